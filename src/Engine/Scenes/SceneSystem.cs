@@ -1,0 +1,176 @@
+using System.Diagnostics;
+
+namespace Tarn.Engine;
+
+/// <summary>The build's scenes, the active one, the scene of survivors, and the load in progress.</summary>
+public sealed class SceneSystem
+{
+    private readonly Runtime runtime;
+    private readonly List<(string Name, SceneBuilder Builder)> build = new();
+    private readonly Queue<AsyncOperation> queued = new();
+    private AsyncOperation? loading;
+    private Scene? loadingScene;
+    private IEnumerator<float>? builder;
+    private bool built;
+
+    internal SceneSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Persistent = new Scene("DontDestroyOnLoad", -1) { IsLive = true };
+        ActiveScene = new Scene("Untitled", -1) { IsLive = true };
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Where objects marked to survive scene changes live.</summary>
+    public Scene Persistent { get; }
+
+    public int BuildCount => build.Count;
+
+    /// <summary>Time a builder may take in one frame before the loader hands the frame back.</summary>
+    public TimeSpan BuildBudgetPerFrame { get; set; } = TimeSpan.FromMilliseconds(12);
+
+    internal Scene CreationScene => loadingScene != null && building ? loadingScene : ActiveScene;
+
+    private bool building;
+
+    /// <summary>Adds a scene to the build; its build index is its position in the order of registration.</summary>
+    public int Register(string name, SceneBuilder sceneBuilder)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"scene '{name}' is registered already", nameof(name));
+        build.Add((name, sceneBuilder));
+        return build.Count - 1;
+    }
+
+    public int IndexOf(string name)
+    {
+        for (var i = 0; i < build.Count; i++)
+            if (build[i].Name == name) return i;
+        return -1;
+    }
+
+    public string? NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < build.Count ? build[buildIndex].Name : null;
+
+    public bool IsLoading => loading != null || queued.Count > 0;
+
+    public AsyncOperation? LoadAsync(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build");
+            return null;
+        }
+        return Enqueue(index);
+    }
+
+    public AsyncOperation? LoadAsync(int buildIndex)
+    {
+        if (NameOf(buildIndex) == null)
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build");
+            return null;
+        }
+        return Enqueue(buildIndex);
+    }
+
+    private AsyncOperation Enqueue(int index)
+    {
+        var op = new AsyncOperation(build[index].Name, index);
+        queued.Enqueue(op);
+        return op;
+    }
+
+    /// <summary>Runs the whole builder of a queued load now (synchronous loads and tests).</summary>
+    internal void BuildNow(AsyncOperation op)
+    {
+        while (!op.isDone)
+        {
+            if (loading == null && !Begin()) return;
+            while (!built) Step(TimeSpan.MaxValue);
+            if (loading == op) return;
+            SwitchIn();
+        }
+    }
+
+    /// <summary>The frame's first phase: switch a finished load in, else give the builder its share of the frame.</summary>
+    internal void Tick()
+    {
+        if (loading == null && !Begin()) return;
+        if (built)
+        {
+            if (loading!.allowSceneActivation) SwitchIn();
+            return;
+        }
+        Step(BuildBudgetPerFrame);
+    }
+
+    private bool Begin()
+    {
+        if (queued.Count == 0) return false;
+        loading = queued.Dequeue();
+        loadingScene = new Scene(loading.SceneName, loading.BuildIndex);
+        builder = build[loading.BuildIndex].Builder().GetEnumerator();
+        built = false;
+        return true;
+    }
+
+    private void Step(TimeSpan budget)
+    {
+        var clock = Stopwatch.StartNew();
+        building = true;
+        try
+        {
+            do
+            {
+                if (!builder!.MoveNext())
+                {
+                    built = true;
+                    loading!.progress = 0.9f;
+                    return;
+                }
+                loading!.progress = 0.9f * Math.Clamp(builder.Current, 0f, 1f);
+            } while (clock.Elapsed < budget);
+        }
+        finally
+        {
+            building = false;
+        }
+    }
+
+    private void SwitchIn()
+    {
+        var op = loading!;
+        var next = loadingScene!;
+        builder!.Dispose();
+        loading = null;
+        loadingScene = null;
+        builder = null;
+        built = false;
+
+        op.progress = 1f;
+        var old = ActiveScene;
+        old.IsLive = false;
+        runtime.Unload(old);
+        ActiveScene = next;
+        next.IsLive = true;
+        runtime.ActivateScene(next);
+        op.Complete();
+    }
+
+    internal void MakePersistent(GameObject obj)
+    {
+        if (obj.transform.parent != null)
+        {
+            Log.Error($"Only root objects can survive scene changes: '{obj.name}' has a parent");
+            return;
+        }
+        if (obj.scene == Persistent) return;
+        foreach (var o in runtime.Descendants(obj))
+        {
+            o.scene.Remove(o);
+            o.scene = Persistent;
+            Persistent.Add(o);
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Tarn.Engine;
+
+namespace Tarn.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private static IEnumerable<float> TwoObjects(List<string> journal)
+    {
+        foreach (var n in new[] { "a", "b" })
+        {
+            var go = new GameObject(n);
+            go.AddComponent<Recorder>().Journal = journal;
+            yield return 0.5f;
+        }
+    }
+
+    [Fact]
+    public void EveryAwakeOfASceneRunsBeforeAnyStart_AndStartRunsOnceBeforeTheFirstUpdate()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Runtime.Scenes.Register("Two", () => TwoObjects(journal));
+        host.LoadScene("Two");
+        host.Frame();
+
+        var firstStart = journal.IndexOf("a.Start");
+        Assert.True(journal.LastIndexOf("b.Awake") < firstStart);
+        Assert.Single(journal, "a.Start");
+        Assert.Single(journal, "b.Start");
+        Assert.True(journal.IndexOf("a.Start") < journal.IndexOf("a.Update"));
+        // The switch frame itself starts and updates the scene; LoadScene runs one more frame, the test one more.
+        Assert.Equal(3, journal.Count(j => j == "a.Update"));
+    }
+
+    [Fact]
+    public void InactiveObjectWakesOnlyWhenActivated_AndDeactivationDisables()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.transform);
+        parent.SetActive(false);
+        var rec = child.AddComponent<Recorder>();
+        host.Frame();
+        Assert.Empty(rec.Journal);
+        Assert.False(child.activeInHierarchy);
+
+        parent.SetActive(true);
+        host.Frame();
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "c.Start" }, rec.Journal.Take(3));
+
+        parent.SetActive(false);
+        Assert.Equal("c.OnDisable", rec.Journal[^1]);
+    }
+
+    [Fact]
+    public void DisabledComponentIsNotUpdated_AndStartWaitsForEnable()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("x");
+        var rec = go.AddComponent<Recorder>();
+        rec.Enabled = false;
+        host.Frames(3);
+        Assert.DoesNotContain("x.Start", rec.Journal);
+        rec.Enabled = true;
+        host.Frame();
+        Assert.Contains("x.Start", rec.Journal);
+        Assert.Contains("x.Update", rec.Journal);
+    }
+
+    [Fact]
+    public void DestroyIsDeferredToTheEndOfTheFrame_AndRunsOnDisableThenOnDestroy()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("x");
+        var rec = go.AddComponent<Recorder>();
+        host.Frame();
+        Component.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        Assert.Same(go, GameObject.Find("x"));
+        host.Frame();
+        Assert.True(go.IsDestroyed);
+        Assert.Null(GameObject.Find("x"));
+        Assert.Equal(new[] { "x.OnDisable", "x.OnDestroy" }, rec.Journal.TakeLast(2));
+    }
+
+    [Fact]
+    public void FixedUpdateRunsAtTheFixedRateWhateverTheFrameRate()
+    {
+        using var host = new HeadlessHost(frameStep: 1f / 30f);
+        var rec = new GameObject("x").AddComponent<Recorder>();
+        host.Frame();
+        rec.Journal.Clear();
+        host.Frames(30); // one second
+        Assert.InRange(rec.Journal.Count(j => j == "x.FixedUpdate"), 99, 101);
+        Time.timeScale = 0f;
+        rec.Journal.Clear();
+        host.Frames(30);
+        Assert.DoesNotContain("x.FixedUpdate", rec.Journal);
+    }
+
+    [Fact]
+    public void FindsObjectsByNameTagAndPath_OnlyWhenActive()
+    {
+        using var host = new HeadlessHost();
+        var car = new GameObject("Car") { tag = "Player" };
+        new GameObject("Wheel", car.transform);
+        Assert.Same(car, GameObject.FindWithTag("Player"));
+        Assert.NotNull(GameObject.Find("Car/Wheel"));
+        car.SetActive(false);
+        Assert.Null(GameObject.Find("Car"));
+        Assert.Null(GameObject.FindWithTag("Player"));
+    }
+}

@@ -1,0 +1,87 @@
+using Tarn.Engine;
+
+namespace Tarn.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    private sealed class Counter : Component
+    {
+        public int Value;
+    }
+
+    private static IEnumerable<float> Chunks(int chunks)
+    {
+        for (var i = 1; i <= chunks; i++)
+        {
+            new GameObject($"chunk{i}");
+            yield return i / (float)chunks;
+        }
+    }
+
+    [Fact]
+    public void ProgressFollowsTheBuilderTo0_9_Then1WhileSwitching_ThenDone()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero; // one chunk a frame
+        host.Runtime.Scenes.Register("Four", () => Chunks(4));
+        var op = SceneManager.LoadSceneAsync("Four")!;
+        var seen = new List<float>();
+        while (!op.isDone)
+        {
+            host.Frame();
+            seen.Add(op.progress);
+        }
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 1f }, seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
+        Assert.Equal("Four", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("chunk4"));
+    }
+
+    [Fact]
+    public void SurvivorsKeepTheirStateAcrossALoad_OthersAreDestroyed()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("A", () => Chunks(1));
+        host.Runtime.Scenes.Register("B", () => Chunks(2));
+        host.LoadScene("A");
+        var keeper = new GameObject("keeper");
+        keeper.AddComponent<Counter>().Value = 42;
+        Component.DontDestroyOnLoad(keeper);
+        var doomed = GameObject.Find("chunk1")!;
+
+        host.LoadScene("B");
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(42, GameObject.Find("keeper")!.GetComponent<Counter>()!.Value);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+    }
+
+    [Fact]
+    public void UnknownSceneLoadsNothingAndLogsAnError()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Capture;
+        try
+        {
+            Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Contains(errors, e => e.Contains("Nowhere"));
+    }
+
+    [Fact]
+    public void ReloadByBuildIndexRebuildsTheScene()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("A", () => Chunks(1));
+        host.LoadScene("A");
+        var first = GameObject.Find("chunk1")!;
+        var op = SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().buildIndex)!;
+        host.RunUntil(() => op.isDone);
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, GameObject.Find("chunk1"));
+    }
+}
