@@ -12,28 +12,33 @@ public class Selectable : Component
 {
     private RectTransform? rect;
     private UIGraphic? target;
-    private bool targetChosen;
+    private bool targetSet;
 
     /// <summary>When false the control shows as disabled and ignores the pointer (still blocking what is behind it).</summary>
     public bool interactable { get; set; } = true;
 
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
 
-    /// <summary>The graphic tinted by the state; the graphic on the same object unless set.</summary>
+    /// <summary>The graphic tinted by the state: unless set, the graphic on the same object (found even when added later).</summary>
     public UIGraphic? targetGraphic
     {
         get
         {
-            if (!targetChosen) targetGraphic = GetComponent<UIGraphic>();
+            if (!targetSet && target == null) Adopt(GetComponent<UIGraphic>());
             return target;
         }
         set
         {
-            targetChosen = true;
-            if (target != null && target.TintSource == this) target.TintSource = null;
-            target = value;
-            if (value != null) value.TintSource = this;
+            targetSet = true;
+            Adopt(value);
         }
+    }
+
+    private void Adopt(UIGraphic? graphic)
+    {
+        if (target != null && target.TintSource == this) target.TintSource = null;
+        target = graphic;
+        if (graphic != null) graphic.TintSource = this;
     }
 
     public RectTransform rectTransform => rect ??= UiElement.RectOf(gameObject);

@@ -10,6 +10,7 @@ public sealed class Toggle : Selectable
     /// <summary>Called with the new state whenever it changes, by click or by code.</summary>
     public UIEvent<bool> onValueChanged { get; } = new();
 
+    /// <summary>On by default.</summary>
     public bool isOn
     {
         get => on;

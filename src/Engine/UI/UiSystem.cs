@@ -173,6 +173,7 @@ public sealed class UiSystem : IEngineSystem
             {
                 s.GroupAllows = interactable;
                 s.LayoutStamp = stamp;
+                _ = s.targetGraphic;
                 if (blocks) hits.Add(new HitItem(s, rect, pivot, rotation));
             }
             else if (c is UIGraphic g)

@@ -181,6 +181,20 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void AButtonAddedBeforeItsImageStillTintsItWhilePressed()
+    {
+        using var rig = new UiRig();
+        var canvas = rig.Canvas("c");
+        var obj = UiRig.Element("b", canvas, 0, 0, 100, 100);
+        var button = obj.AddComponent<Button>();
+        var image = obj.AddComponent<UIImage>();
+        rig.Script.BeginTouch(0, new Vector2(50, 50));
+        rig.Host.Frame();
+        Assert.Equal(button.colors.pressedColor, rig.Ui.CollectDrawList()[0].Color);
+        Assert.Same(image, button.targetGraphic);
+    }
+
+    [Fact]
     public void AThrowingListenerIsReportedAndTheUiKeepsWorking()
     {
         using var rig = new UiRig(errors: ErrorPolicy.Log);
