@@ -136,7 +136,8 @@ public sealed class SettingsStore
         {
             values.Clear();
             var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            File.Move(path, aside, overwrite: true);
+            for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+            File.Move(path, aside);
             QuarantinedTo = aside;
             Log.Error($"The settings store '{path}' could not be read ({e.Message}); it was kept as '{aside}' and a new store was started");
         }
