@@ -1,9 +1,13 @@
 namespace Tarn.Engine;
 
-/// <summary>An 8-bit RGBA colour, as the game's selector colours are given.</summary>
+/// <summary>An 8-bit RGBA colour, as the game's selector colours are given; converts to and from <see cref="Color"/>.</summary>
 public record struct Color32(byte r, byte g, byte b, byte a)
 {
-    public static implicit operator Color32(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+    public static implicit operator Color32(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color32(r, g, b, a);
+    }
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    public static implicit operator Color(Color32 c) => Color.FromBytes(c.r, c.g, c.b, c.a);
 }

@@ -3,7 +3,7 @@ using System.Text;
 namespace Tarn.Engine;
 
 /// <summary>
-/// Splits text with <c>&lt;b&gt;…&lt;/b&gt;</c> and <c>&lt;color=name|#rrggbb|#rrggbbaa&gt;…&lt;/color&gt;</c> tags
+/// Splits text with <c>&lt;b&gt;…&lt;/b&gt;</c> and <c>&lt;color=name|#rgb|#rrggbb|#rrggbbaa&gt;…&lt;/color&gt;</c> tags
 /// into styled runs. Tags nest. A tag that is unknown, malformed, or not closed in order is shown as the plain
 /// text it is, so a stray "&lt;" or a typo never swallows a message.
 /// </summary>
@@ -67,11 +67,34 @@ public static class RichText
         {
             var value = body["color=".Length..];
             if (value.Length >= 2 && value[0] is '"' or '\'' && value[^1] == value[0]) value = value[1..^1];
-            if (!Color.TryParseHtml(value, out color)) return false;
+            if (!TryParseColor(value, out color)) return false;
             kind = Kind.OpenColor;
         }
         return kind != Kind.Text;
     }
+
+    /// <summary>"#rgb", "#rrggbb", "#rrggbbaa" or a colour name of <see cref="Names"/>, case-insensitively.</summary>
+    private static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
+    {
+        color = default;
+        if (value.Length > 1 && value[0] == '#') return Color.TryParseHtmlString(value.ToString(), out color);
+        foreach (var (name, rgb) in Names)
+            if (value.Equals(name, StringComparison.OrdinalIgnoreCase))
+            {
+                color = Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+                return true;
+            }
+        return false;
+    }
+
+    private static readonly (string name, uint rgb)[] Names =
+    [
+        ("red", 0xFF0000), ("green", 0x008000), ("blue", 0x0000FF), ("white", 0xFFFFFF), ("black", 0x000000),
+        ("yellow", 0xFFFF00), ("cyan", 0x00FFFF), ("magenta", 0xFF00FF), ("grey", 0x808080), ("gray", 0x808080),
+        ("orange", 0xFFA500), ("purple", 0x800080), ("brown", 0xA52A2A), ("lime", 0x00FF00), ("silver", 0xC0C0C0),
+        ("maroon", 0x800000), ("navy", 0x000080), ("olive", 0x808000), ("teal", 0x008080), ("aqua", 0x00FFFF),
+        ("fuchsia", 0xFF00FF), ("lightblue", 0xADD8E6), ("darkblue", 0x0000A0),
+    ];
 
     /// <summary>Pairs each closing tag with the nearest open tag of its kind; false when nothing paired.</summary>
     private static bool Match(List<Token> tokens)
