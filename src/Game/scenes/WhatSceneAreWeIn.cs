@@ -5,7 +5,7 @@ namespace Tarn.Game.Scenes;
 /// <summary>Survives every scene change and tells whether the garage is the scene on screen.</summary>
 public sealed class WhatSceneAreWeIn : Component
 {
-    public static WhatSceneAreWeIn? Instance => Singletons.Get<WhatSceneAreWeIn>();
+    public static WhatSceneAreWeIn? Instance => InstanceSlot<WhatSceneAreWeIn>.Get();
 
     public string garageSceneName = "Garage";
     public string levelSceneName = "City";
@@ -13,10 +13,10 @@ public sealed class WhatSceneAreWeIn : Component
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed)
+        if (Instance == null)
         {
             DontDestroyOnLoad(gameObject);
-            Singletons.Set(this);
+            InstanceSlot<WhatSceneAreWeIn>.Set(this);
         }
         else if (Instance != this)
         {

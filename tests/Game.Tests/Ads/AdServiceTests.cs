@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Tests.Support;
 using Tarn.Packages.Ads;
 
 namespace Tarn.Game.Tests.Ads;
