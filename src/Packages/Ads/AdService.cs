@@ -17,6 +17,7 @@ public sealed class AdService : IEngineSystem
     private Action<bool>? videoCompleted;
     private Action<string>? interstitialClosed;
     private int promotionIndex;
+    private AdOverlayView? view;
 
     public AdService()
     {
@@ -84,6 +85,7 @@ public sealed class AdService : IEngineSystem
         InitializeCalls++;
         if (IsInitialized) return;
         IsInitialized = true;
+        EnsureView();
         var personalised = ConsentAnswer == true ? "personalised" : "non-personalised";
         DebugWrite($"Initialised with {Config.Networks.Count} network(s), {personalised} ads");
         rewarded.Request();
@@ -107,6 +109,7 @@ public sealed class AdService : IEngineSystem
             return;
         }
         videoCompleted = completed;
+        EnsureView();
         Overlay = new AdOverlay(this, AdKind.RewardedVideo, rewarded.Take(), NextPromotion(), Config.RewardedClipSeconds, 0f);
         DebugWrite($"Showing rewarded video from {Overlay.Network}");
     }
@@ -124,6 +127,7 @@ public sealed class AdService : IEngineSystem
             return;
         }
         interstitialClosed = closed;
+        EnsureView();
         Overlay = new AdOverlay(this, AdKind.Interstitial, interstitial.Take(), NextPromotion(), 0f, Config.InterstitialClosableAfterSeconds);
         DebugWrite($"Showing interstitial from {Overlay.Network}");
     }
@@ -133,6 +137,7 @@ public sealed class AdService : IEngineSystem
     public void ShowBanner(BannerPosition position = BannerPosition.Bottom, BannerType type = BannerType.Smart)
     {
         if (!BannerVisible) BannerPromotion = NextPromotion();
+        EnsureView();
         BannerVisible = true;
         BannerPosition = position;
         BannerType = type;
@@ -207,6 +212,15 @@ public sealed class AdService : IEngineSystem
         var p = list[promotionIndex % list.Count];
         promotionIndex++;
         return p;
+    }
+
+    /// <summary>The overlay that draws the adverts, created on first need and kept across scenes.</summary>
+    public AdOverlayView View => EnsureView();
+
+    private AdOverlayView EnsureView()
+    {
+        if (view == null || view.IsDestroyed) view = AdOverlayView.Create(this);
+        return view;
     }
 
     private AdConsentStore Consent() =>

@@ -240,6 +240,39 @@ public class AdServiceTests : IDisposable
         Assert.Equal(1f, odd.Networks[0].FillRate);
     }
 
+    [Fact]
+    public void OverlayCountsDownOnRealTimeWhileTheGameIsFrozen_ItsCloseButtonEndsTheVideoUnrewarded()
+    {
+        var input = ScriptedInput.Attach(host.Runtime);
+        Ready();
+        Time.timeScale = 0f;
+        bool? result = null;
+        Service.ShowRewardedVideo(done => result = done);
+        host.RunFor(1.05f);
+        var view = Service.View;
+        var countdown = view.GetComponentsInChildren<UIText>().Single(t => t.name == "Seconds" && t.gameObject.activeInHierarchy);
+        Assert.Equal("4", countdown.text);
+
+        var close = view.GetComponentsInChildren<Button>().Single(b => b.gameObject.activeInHierarchy);
+        var centre = close.rectTransform.GetWorldRect().center;
+        input.Click(host.Runtime.System<UiSystem>().ReferenceToScreen(centre));
+        host.Frames(3);
+        Assert.False(result);
+        Assert.DoesNotContain(view.GetComponentsInChildren<Button>(), b => b.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void BannerStripRunsTheFullWidthOfTheScreenAlongTheBottom()
+    {
+        Service.ShowBanner();
+        host.Frame();
+        var strip = Service.View.GetComponentsInChildren<RectTransform>().Single(r => r.name == "Banner").GetWorldRect();
+        var canvas = host.Runtime.System<UiSystem>().CanvasSize;
+        Assert.Equal(0f, strip.xMin, 3);
+        Assert.Equal(canvas.X, strip.xMax, 3);
+        Assert.Equal(0f, strip.yMin, 3);
+    }
+
     public void Dispose()
     {
         host.Dispose();

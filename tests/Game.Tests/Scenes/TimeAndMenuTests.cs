@@ -39,6 +39,18 @@ public class TimeAndMenuTests
         Assert.Equal(1f, Tap(KeyCode.P));
     }
 
+    [Fact]
+    public void ASceneWithTimeScale1OpensRunningAndAudible()
+    {
+        using var host = new HeadlessHost();
+        Time.timeScale = 0f;
+        AudioListener.pause = true;
+        new GameObject("time").AddComponent<TimeScale1>();
+        host.Frame();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+    }
+
     private static (HeadlessHost, MenuTransitionsManager, GameObject, Fade) Menu()
     {
         var host = new HeadlessHost(0.05f);

@@ -73,6 +73,35 @@ public class ScreenTransitionTests
         Assert.Equal(1f, own.Last);
     }
 
+    [Fact]
+    public void FadeAndSlideTakeTheSubtreeFromHiddenToItsRestingPlaceAndBack()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var panel = new GameObject("panel");
+        var fade = panel.AddComponent<FadeTransition>();
+        var item = new GameObject("item", panel.transform);
+        var rect = item.AddComponent<RectTransform>();
+        rect.anchoredPosition = new System.Numerics.Vector2(10f, 5f);
+        var slide = item.AddComponent<SlideTransition>();
+        slide.from = SlideFrom.Left;
+        slide.distance = 100f;
+        host.Frame();
+
+        ScreenTransitions.TransitionIn(panel);
+        var group = panel.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(new System.Numerics.Vector2(-90f, 5f), rect.anchoredPosition);
+        host.RunFor(0.4f);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(new System.Numerics.Vector2(10f, 5f), rect.anchoredPosition);
+
+        ScreenTransitions.TransitionOut(panel);
+        host.RunFor(0.4f);
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(new System.Numerics.Vector2(-90f, 5f), rect.anchoredPosition);
+        Assert.Equal(0f, fade.Shown);
+    }
+
     [Theory]
     [InlineData(Easing.Linear)]
     [InlineData(Easing.EaseOutCubic)]
