@@ -1,7 +1,121 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Tarn.Engine;
 
-/// <summary>A shape on an object. Trigger colliders report overlaps instead of colliding.</summary>
+/// <summary>
+/// A shape on an object. It belongs to the nearest <see cref="Rigidbody"/> on its object or a parent; without one
+/// it is a static body. Trigger colliders do not collide: they report overlaps through OnTriggerEnter / OnTriggerExit.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger { get; set; }
+    private bool trigger;
+    private Vector3 centerOffset;
+    private float frictionValue = 0.6f;
+    private float bouncinessValue;
+
+    internal Rigidbody? Owner;
+    internal RigidBody? StaticBody;
+    internal bool Registered;
+    internal bool InTriggers;
+    internal int SyncedVersion;
+    internal readonly List<RigidBodyShape> Shapes = new(1);
+
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The shape's centre in the object's own space.</summary>
+    public Vector3 center
+    {
+        get => centerOffset;
+        set
+        {
+            centerOffset = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Sliding friction against other bodies (0 ice … 1 rubber on asphalt).</summary>
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = value;
+            Rebuild();
+        }
+    }
+
+    public float bounciness
+    {
+        get => bouncinessValue;
+        set
+        {
+            bouncinessValue = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => Owner;
+
+    /// <summary>The world-space box around the shape.</summary>
+    public abstract Bounds bounds { get; }
+
+    internal Vector3 WorldCenter => transform.TransformPoint(centerOffset);
+
+    /// <summary>Whether the collider is static geometry whatever rigid body sits above it.</summary>
+    internal virtual bool AlwaysStatic => false;
+
+    private PhysicsWorld World => gameObject.Runtime.System<PhysicsWorld>();
+
+    protected internal override void OnEnable() => World.Register(this);
+
+    protected internal override void OnDisable() => World.Unregister(this);
+
+    /// <summary>Puts the collider back into the world after a change of its geometry.</summary>
+    protected void Rebuild()
+    {
+        if (!Registered) return;
+        var world = World;
+        world.Unregister(this);
+        world.Register(this);
+    }
+
+    /// <summary>Jitter shapes in the collider's own frame, centred on <see cref="center"/>, scaled by <paramref name="scale"/>.</summary>
+    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>Whether this collider, used as a trigger volume, overlaps a shape of the world.</summary>
+    internal abstract bool Overlaps(RigidBodyShape shape);
+
+    internal static JBoundingBox ToJitter(in Bounds b)
+    {
+        var min = b.min;
+        var max = b.max;
+        return new JBoundingBox(min, max);
+    }
+
+    private protected static Bounds OrientedBounds(Vector3 worldCenter, Quaternion rotation, Vector3 halfExtents)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var e = new Vector3(
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        return new Bounds(worldCenter, e * 2f);
+    }
+
+    private protected static Vector3 AbsScale(Vector3 s) => Vector3.Abs(s);
+
+    private protected static float MaxComponent(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

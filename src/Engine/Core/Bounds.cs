@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarn.Engine;
 
-/// <summary>An axis-aligned box, by centre and extents (half sizes).</summary>
+/// <summary>An axis-aligned box, by centre and extents (half sizes); shared by physics and rendering.</summary>
 public struct Bounds
 {
     public Vector3 center;
@@ -14,7 +14,11 @@ public struct Bounds
         extents = size * 0.5f;
     }
 
-    public readonly Vector3 size => extents * 2f;
+    public Vector3 size
+    {
+        readonly get => extents * 2f;
+        set => extents = value * 0.5f;
+    }
     public readonly Vector3 min => center - extents;
     public readonly Vector3 max => center + extents;
 

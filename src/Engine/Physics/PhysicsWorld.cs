@@ -1,0 +1,389 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tarn.Engine;
+
+/// <summary>
+/// The physics of one runtime, on Jitter2: bodies and static colliders, a deterministic fixed step that keeps
+/// transforms and bodies in step both ways, ray casts, and the engine's own trigger volumes (overlap tests after
+/// each step, dispatched as enter and exit on both objects).
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem, IDisposable
+{
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> statics = new();
+    private readonly List<Collider> triggers = new();
+    private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<TriggerEvent> events = new();
+    private readonly List<TriggerEvent> pendingExits = new();
+    private HashSet<(Collider Trigger, Collider Other)> overlaps = new();
+    private HashSet<(Collider Trigger, Collider Other)> nextOverlaps = new();
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private RigidBody? rayIgnore;
+    private int rayLayers;
+
+    private readonly record struct TriggerEvent(Collider Trigger, Collider Other, bool Enter);
+
+    public PhysicsWorld()
+    {
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        rayFilter = AcceptRayCandidate;
+    }
+
+    internal World World { get; }
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => bodies.Count;
+
+    public void FixedStep(float dt)
+    {
+        DispatchPendingExits();
+        PushTransforms(dt);
+        World.Step(dt, false);
+        PullTransforms();
+        StepCount++;
+        UpdateTriggers();
+    }
+
+    public void EndFrame() => DispatchPendingExits();
+
+    // ---- registration ----
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        rb.CreateBody(World);
+        bodies.Add(rb);
+        // Colliders already enabled below this body were static until now.
+        var found = rb.gameObject.GetComponentsInChildren<Collider>();
+        foreach (var c in found)
+        {
+            if (!c.Registered || c.AlwaysStatic || c.GetComponentInParent<Rigidbody>() != rb) continue;
+            Unregister(c);
+            Register(c);
+        }
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        var attached = rb.Colliders.ToArray();
+        foreach (var c in attached) Unregister(c);
+        World.Remove(rb.Body);
+        rb.DropBody();
+        bodies.Remove(rb);
+        // Colliders that stay enabled fall back to being static.
+        foreach (var c in attached)
+            if (c.isActiveAndEnabled) Register(c);
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        var rb = c.AlwaysStatic ? null : c.GetComponentInParent<Rigidbody>();
+        c.Owner = rb is { Body: not null } ? rb : null;
+        if (c.isTrigger)
+        {
+            c.InTriggers = true;
+            triggers.Add(c);
+            return;
+        }
+        if (c.Owner != null)
+        {
+            c.Owner.Colliders.Add(c);
+            c.Owner.RebuildShapes();
+            return;
+        }
+        var body = World.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.Friction = c.friction;
+        body.Restitution = c.bounciness;
+        shapeScratch.Clear();
+        c.CreateShapes(c.transform.lossyScale, shapeScratch);
+        foreach (var s in shapeScratch)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            owners[s] = c;
+            c.Shapes.Add(s);
+        }
+        c.StaticBody = body;
+        PlaceStatic(c);
+        statics.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        QueueExitsOf(c);
+        if (c.InTriggers)
+        {
+            c.InTriggers = false;
+            triggers.Remove(c);
+        }
+        else if (c.StaticBody != null)
+        {
+            foreach (var s in c.Shapes) owners.Remove(s);
+            c.Shapes.Clear();
+            World.Remove(c.StaticBody);
+            c.StaticBody = null;
+            statics.Remove(c);
+        }
+        else if (c.Owner != null)
+        {
+            var rb = c.Owner;
+            rb.Colliders.Remove(c);
+            foreach (var s in c.Shapes) owners.Remove(s);
+            c.Shapes.Clear();
+            c.Owner = null;
+            rb.RebuildShapes();
+        }
+        c.Owner = null;
+    }
+
+    /// <summary>
+    /// Replaces a body's shapes with those of its colliders, placed relative to the centre of mass, which is
+    /// <paramref name="fixedCenterOfMass"/> or else the mass-weighted centre of the shapes. Returns the centre used.
+    /// </summary>
+    internal Vector3 RebuildBodyShapes(Rigidbody rb, Vector3? fixedCenterOfMass)
+    {
+        var body = rb.Body!;
+        foreach (var c in rb.Colliders)
+        {
+            foreach (var s in c.Shapes) owners.Remove(s);
+            c.Shapes.Clear();
+        }
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var rbRot = rb.transform.rotation;
+        var invRot = Quaternion.Inverse(rbRot);
+        var rbPos = rb.transform.position;
+
+        // Shapes in the body's own frame first; the centre of mass follows from them.
+        var placed = new List<(Collider Collider, RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)>();
+        var weighted = Vector3.Zero;
+        var totalMass = 0f;
+        foreach (var c in rb.Colliders)
+        {
+            shapeScratch.Clear();
+            c.CreateShapes(c.transform.lossyScale, shapeScratch);
+            var offset = Vector3.Transform(c.WorldCenter - rbPos, invRot);
+            var rot = Quaternion.Normalize(invRot * c.transform.rotation);
+            foreach (var s in shapeScratch)
+            {
+                s.CalculateMassInertia(out _, out var com, out var m);
+                weighted += (offset + Vector3.Transform((Vector3)com, rot)) * m;
+                totalMass += m;
+                placed.Add((c, s, offset, rot));
+            }
+        }
+        var center = fixedCenterOfMass ?? (totalMass > 0f ? weighted / totalMass : Vector3.Zero);
+        foreach (var (c, s, offset, rot) in placed)
+        {
+            var shape = new TransformedShape(s, offset - center, JMatrix.CreateFromQuaternion(rot));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owners[shape] = c;
+            c.Shapes.Add(shape);
+        }
+        if (rb.Colliders.Count > 0)
+        {
+            body.Friction = rb.Colliders[0].friction;
+            body.Restitution = rb.Colliders[0].bounciness;
+        }
+        return center;
+    }
+
+    private static void PlaceStatic(Collider c)
+    {
+        var body = c.StaticBody!;
+        body.Orientation = c.transform.rotation;
+        body.Position = c.AlwaysStatic ? c.transform.TransformPoint(c.center) : c.WorldCenter;
+        c.SyncedVersion = c.transform.Version;
+    }
+
+    // ---- stepping ----
+
+    private void PushTransforms(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (rb.transform.Version != rb.SyncedVersion) rb.PushPose();
+            if (rb.PendingPosition is { } target)
+            {
+                body.Velocity = (target - rb.position) / dt;
+                body.SetActivationState(true);
+            }
+            if (rb.PendingRotation is { } turn)
+            {
+                var delta = Quaternion.Normalize(turn * Quaternion.Inverse(rb.rotation));
+                if (delta.W < 0f) delta = -delta;
+                var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                var axis = new Vector3(delta.X, delta.Y, delta.Z);
+                body.AngularVelocity = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+                body.SetActivationState(true);
+            }
+        }
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            if (c.transform.Version != c.SyncedVersion) PlaceStatic(c);
+        }
+    }
+
+    private void PullTransforms()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (rb.PendingPosition is { } target)
+            {
+                rb.PendingPosition = null;
+                body.Velocity = JVector.Zero;
+                rb.transform.position = target;
+                rb.PushPose();
+            }
+            if (rb.PendingRotation is { } turn)
+            {
+                rb.PendingRotation = null;
+                body.AngularVelocity = JVector.Zero;
+                rb.transform.rotation = turn;
+                rb.PushPose();
+            }
+            if (body.IsActive) rb.PullPose();
+        }
+    }
+
+    // ---- ray casts ----
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore, int layerMask)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 1e-9f) || !(maxDistance > 0f)) return false;
+        var dir = direction / length;
+        rayIgnore = ignore?.Body;
+        rayLayers = layerMask;
+        var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        var found = World.DynamicTree.RayCast(origin, dir, limit, rayFilter, null, out var proxy, out var normal, out var lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !owners.TryGetValue(shape, out var collider)) return false;
+        hit.point = origin + dir * lambda;
+        hit.normal = normal;
+        hit.distance = lambda;
+        hit.collider = collider;
+        return true;
+    }
+
+    private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return false;
+        if (rayIgnore != null && shape.RigidBody == rayIgnore) return false;
+        if (rayLayers == Physics.AllLayers) return true;
+        return owners.TryGetValue(shape, out var c) && (rayLayers & (1 << c.gameObject.layer)) != 0;
+    }
+
+    // ---- triggers ----
+
+    private void UpdateTriggers()
+    {
+        // overlaps holds last step's pairs; nextOverlaps is filled afresh and then takes its place.
+        nextOverlaps.Clear();
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            var box = Collider.ToJitter(trigger.bounds);
+            candidates.Clear();
+            World.DynamicTree.Query(candidates, box);
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i] is not RigidBodyShape shape || !owners.TryGetValue(shape, out var other)) continue;
+                if (other.Owner == null && trigger.Owner == null) continue;
+                if (other.Owner != null && other.Owner == trigger.Owner) continue;
+                var key = (trigger, other);
+                if (nextOverlaps.Contains(key) || !trigger.Overlaps(shape)) continue;
+                nextOverlaps.Add(key);
+                if (!overlaps.Contains(key)) events.Add(new TriggerEvent(trigger, other, true));
+            }
+        }
+        foreach (var key in overlaps)
+            if (!nextOverlaps.Contains(key)) events.Add(new TriggerEvent(key.Trigger, key.Other, false));
+        (overlaps, nextOverlaps) = (nextOverlaps, overlaps);
+        Dispatch(events);
+    }
+
+    private void QueueExitsOf(Collider c)
+    {
+        if (overlaps.Count == 0) return;
+        foreach (var key in overlaps)
+            if (key.Trigger == c || key.Other == c) pendingExits.Add(new TriggerEvent(key.Trigger, key.Other, false));
+        for (var i = 0; i < pendingExits.Count; i++) overlaps.Remove((pendingExits[i].Trigger, pendingExits[i].Other));
+    }
+
+    private void DispatchPendingExits()
+    {
+        if (pendingExits.Count > 0) Dispatch(pendingExits);
+    }
+
+    private static void Dispatch(List<TriggerEvent> list)
+    {
+        // Callbacks may switch objects off, which queues further exits: take the batch first.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = list[i];
+            Send(e.Trigger, e.Other, e.Enter);
+            Send(e.Other, e.Trigger, e.Enter);
+        }
+        list.RemoveRange(0, count);
+    }
+
+    private static void Send(Collider receiver, Collider other, bool enter)
+    {
+        SendTo(receiver.gameObject, other, enter);
+        var rb = receiver.Owner;
+        if (rb != null && rb.gameObject != receiver.gameObject) SendTo(rb.gameObject, other, enter);
+    }
+
+    private static void SendTo(GameObject target, Collider other, bool enter)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                target.Runtime.Report(ex, c);
+            }
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}

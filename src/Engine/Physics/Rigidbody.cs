@@ -1,0 +1,324 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tarn.Engine;
+
+/// <summary>
+/// Makes its object a simulated body carrying the colliders on it and its children. The physics step moves the
+/// transform; a script that sets the transform teleports the body.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float bodyMass = 1f;
+    private bool kinematic;
+    private bool gravity = true;
+    private float linearDrag;
+    private float angularDragValue = 0.05f;
+    private RigidbodyConstraints frozen;
+    private Vector3 centerOfMassLocal;
+    private bool customCenterOfMass;
+    private bool ccd;
+    private Vector3 restVelocity;
+    private Vector3 restAngularVelocity;
+
+    internal RigidBody? Body;
+    internal readonly List<Collider> Colliders = new(2);
+    internal int SyncedVersion = -1;
+    internal Vector3? PendingPosition;
+    internal Quaternion? PendingRotation;
+
+    private PhysicsWorld World => gameObject.Runtime.System<PhysicsWorld>();
+
+    public float mass
+    {
+        get => bodyMass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "mass must be positive");
+            bodyMass = value;
+            ResetInertiaTensor();
+        }
+    }
+
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            kinematic = value;
+            if (Body == null) return;
+            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            // A kinematic body keeps whatever velocity it had; a frozen body must stand still.
+            if (value) Body.Velocity = Body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    public bool useGravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (Body != null) Body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Linear drag per second: each second the velocity shrinks by about this fraction.</summary>
+    public float drag
+    {
+        get => linearDrag;
+        set
+        {
+            linearDrag = MathF.Max(0f, value);
+            ApplyDamping();
+        }
+    }
+
+    public float angularDrag
+    {
+        get => angularDragValue;
+        set
+        {
+            angularDragValue = MathF.Max(0f, value);
+            ApplyDamping();
+        }
+    }
+
+    public RigidbodyConstraints constraints
+    {
+        get => frozen;
+        set
+        {
+            frozen = value;
+            ApplyConstraints();
+        }
+    }
+
+    public bool freezeRotation
+    {
+        get => (frozen & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => constraints = value ? frozen | RigidbodyConstraints.FreezeRotation : frozen & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>Sweeps fast motion so thin walls are not skipped between steps.</summary>
+    public bool continuousCollision
+    {
+        get => ccd;
+        set
+        {
+            ccd = value;
+            if (Body != null) Body.EnableCcd = value;
+        }
+    }
+
+    /// <summary>In the object's own space; computed from the colliders until set.</summary>
+    public Vector3 centerOfMass
+    {
+        get => centerOfMassLocal;
+        set
+        {
+            customCenterOfMass = true;
+            centerOfMassLocal = value;
+            RebuildShapes();
+        }
+    }
+
+    public Vector3 worldCenterOfMass => Body != null ? (Vector3)Body.Position : transform.TransformPoint(centerOfMassLocal);
+
+    public Vector3 velocity
+    {
+        get => Body != null ? Body.Velocity : restVelocity;
+        set
+        {
+            if (Body != null) Body.Velocity = value;
+            else restVelocity = value;
+        }
+    }
+
+    /// <summary>Radians per second, in world space.</summary>
+    public Vector3 angularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity : restAngularVelocity;
+        set
+        {
+            if (Body != null) Body.AngularVelocity = value;
+            else restAngularVelocity = value;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => Body != null ? (Vector3)Body.Position - Vector3.Transform(centerOfMassLocal, rotation) : transform.position;
+        set
+        {
+            transform.position = value;
+            PushPose();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => Body != null ? (Quaternion)Body.Orientation : transform.rotation;
+        set
+        {
+            transform.rotation = value;
+            PushPose();
+        }
+    }
+
+    /// <summary>Moves the body there in the next step; a kinematic body sweeps there and pushes what is in the way.</summary>
+    public void MovePosition(Vector3 target)
+    {
+        if (kinematic) PendingPosition = target;
+        else position = target;
+    }
+
+    public void MoveRotation(Quaternion target)
+    {
+        if (kinematic) PendingRotation = Quaternion.Normalize(target);
+        else rotation = target;
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (Body == null || kinematic) return;
+        JVector impulse = LinearImpulse(force, mode);
+        Body.ApplyImpulse(impulse, true);
+    }
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
+
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (Body == null || kinematic) return;
+        JVector impulse = LinearImpulse(force, mode);
+        JVector at = worldPoint;
+        Body.ApplyImpulse(impulse, at, true);
+    }
+
+    /// <summary>A torque in newton-metres about world axes (or its impulse / acceleration per the mode).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (Body == null || kinematic) return;
+        var dt = Time.fixedDeltaTime;
+        JVector change;
+        switch (mode)
+        {
+            case ForceMode.Acceleration: change = torque * dt; break;
+            case ForceMode.VelocityChange: change = torque; break;
+            default:
+                JVector angular = mode == ForceMode.Force ? torque * dt : torque;
+                change = JVector.Transform(angular, Body.Data.InverseInertiaWorld);
+                break;
+        }
+        if (!Body.IsActive) Body.SetActivationState(true);
+        Body.AngularVelocity += change;
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
+
+    /// <summary>The world velocity of a point moving with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
+
+    public bool IsSleeping() => Body == null || !Body.IsActive;
+
+    public void Sleep()
+    {
+        if (Body != null && Body.Island != null) World.World.ForceSleepIsland(Body.Island);
+    }
+
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    /// <summary>Recomputes inertia (and the centre of mass unless it was set) from the colliders and the mass.</summary>
+    public void ResetInertiaTensor()
+    {
+        if (Body == null) return;
+        if (customCenterOfMass) Body.SetMassInertia(bodyMass);
+        else RebuildShapes();
+    }
+
+    private Vector3 LinearImpulse(Vector3 force, ForceMode mode) => mode switch
+    {
+        ForceMode.Force => force * Time.fixedDeltaTime,
+        ForceMode.Acceleration => force * (Time.fixedDeltaTime * bodyMass),
+        ForceMode.Impulse => force,
+        _ => force * bodyMass,
+    };
+
+    protected internal override void OnEnable() => World.Register(this);
+
+    protected internal override void OnDisable() => World.Unregister(this);
+
+    internal void CreateBody(Jitter2.World world)
+    {
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.AffectedByGravity = gravity;
+        Body.EnableCcd = ccd;
+        Body.Friction = 0.6f;
+        Body.Restitution = 0f;
+        ApplyDamping();
+        RebuildShapes();
+        ApplyConstraints();
+        Body.Velocity = restVelocity;
+        Body.AngularVelocity = restAngularVelocity;
+        restVelocity = restAngularVelocity = Vector3.Zero;
+    }
+
+    internal void DropBody()
+    {
+        Body = null;
+        SyncedVersion = -1;
+        PendingPosition = null;
+        PendingRotation = null;
+    }
+
+    /// <summary>Rebuilds the body's shapes from its colliders, placed relative to the centre of mass.</summary>
+    internal void RebuildShapes()
+    {
+        if (Body == null) return;
+        centerOfMassLocal = World.RebuildBodyShapes(this, customCenterOfMass ? centerOfMassLocal : null);
+        Body.SetMassInertia(bodyMass);
+        PushPose();
+    }
+
+    internal void PushPose()
+    {
+        if (Body == null) return;
+        var rot = transform.rotation;
+        Body.Orientation = rot;
+        Body.Position = transform.position + Vector3.Transform(centerOfMassLocal, rot);
+        SyncedVersion = transform.Version;
+    }
+
+    /// <summary>Writes the simulated pose to the transform.</summary>
+    internal void PullPose()
+    {
+        if (Body == null) return;
+        Quaternion rot = Body.Orientation;
+        transform.SetPositionAndRotation((Vector3)Body.Position - Vector3.Transform(centerOfMassLocal, rot), rot);
+        SyncedVersion = transform.Version;
+    }
+
+    private void ApplyDamping()
+    {
+        if (Body == null) return;
+        var dt = Time.fixedDeltaTime;
+        Body.Damping = (Math.Clamp(1f - 1f / (1f + linearDrag * dt), 0f, 1f), Math.Clamp(1f - 1f / (1f + angularDragValue * dt), 0f, 1f));
+    }
+
+    private void ApplyConstraints()
+    {
+        if (Body == null) return;
+        var axes = MotionAxes.All;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        Body.AllowedMotion = axes;
+    }
+}

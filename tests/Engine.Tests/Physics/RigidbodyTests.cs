@@ -1,0 +1,136 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void BoxFallingOntoABoxComesToRestOnIt()
+    {
+        using var host = new HeadlessHost(0.02f);
+        PhysicsFixture.StaticBox("Table", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var falling = PhysicsFixture.Box("Crate", new Vector3(0.3f, 5f, -0.2f), mass: 20f);
+
+        host.RunFor(4f);
+
+        // Table top at 1 m, crate half a metre tall above it.
+        Assert.InRange(falling.transform.position.Y, 1.45f, 1.55f);
+        Assert.True(falling.velocity.Length() < 0.05f, $"still moving at {falling.velocity}");
+        Assert.InRange(falling.transform.position.X, 0.25f, 0.35f);
+    }
+
+    [Fact]
+    public void KinematicBodyIsNotMovedByGravity_ButFollowsMovePosition()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var rb = PhysicsFixture.Box("Lift", new Vector3(0f, 3f, 0f));
+        rb.isKinematic = true;
+        host.RunFor(1f);
+        Assert.Equal(new Vector3(0f, 3f, 0f), rb.transform.position);
+
+        rb.MovePosition(new Vector3(1f, 3f, 0f));
+        host.Frame();
+        Assert.True(Vector3.Distance(rb.transform.position, new Vector3(1f, 3f, 0f)) < 1e-4f);
+    }
+
+    [Fact]
+    public void SettingTheTransformTeleportsTheBody()
+    {
+        using var host = new HeadlessHost(0.02f);
+        PhysicsFixture.Ground();
+        var rb = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+        host.RunFor(0.5f);
+
+        rb.transform.position = new Vector3(10f, 0.5f, 3f);
+        host.Frame();
+
+        Assert.True(Vector3.Distance(rb.position, new Vector3(10f, 0.5f, 3f)) < 0.05f, $"body at {rb.position}");
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f)]        // 10 N·s on 5 kg
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    [InlineData(ForceMode.Force, 0.02f)]       // 10 N for one 0.01 s step on 5 kg
+    [InlineData(ForceMode.Acceleration, 0.1f)]
+    public void ForceModesChangeVelocityByTheirRule(ForceMode mode, float expectedSpeed)
+    {
+        using var host = new HeadlessHost(0.01f);
+        var rb = PhysicsFixture.Box("Puck", Vector3.Zero, mass: 5f);
+        rb.useGravity = false;
+        rb.AddForce(new Vector3(10f, 0f, 0f), mode);
+        Assert.Equal(expectedSpeed, rb.velocity.X, 4);
+    }
+
+    [Fact]
+    public void TorqueSpinsABodyAboutTheGivenAxis_AndFreezeRotationStopsIt()
+    {
+        using var host = new HeadlessHost(0.01f);
+        var free = PhysicsFixture.Box("Free", new Vector3(-5f, 0f, 0f));
+        var frozen = PhysicsFixture.Box("Frozen", new Vector3(5f, 0f, 0f));
+        free.useGravity = frozen.useGravity = false;
+        frozen.freezeRotation = true;
+
+        free.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.VelocityChange);
+        frozen.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.VelocityChange);
+        host.Frame();
+
+        Assert.True(free.angularVelocity.Y > 0.9f);
+        Assert.True(frozen.angularVelocity.Length() < 1e-4f);
+    }
+
+    [Fact]
+    public void SleepingBodyStaysAsleepUntilWokenOrPushed()
+    {
+        using var host = new HeadlessHost(0.02f);
+        PhysicsFixture.Ground();
+        var pole = PhysicsFixture.Box("Pole", new Vector3(0f, 2f, 0f), size: new Vector3(0.2f, 4f, 0.2f));
+        pole.Sleep();
+        host.RunFor(1f);
+        Assert.True(pole.IsSleeping());
+        Assert.Equal(2f, pole.transform.position.Y, 3);
+
+        pole.AddForceAtPosition(new Vector3(50f, 0f, 0f), new Vector3(0f, 3.5f, 0f), ForceMode.Impulse);
+        host.Frame();
+        Assert.False(pole.IsSleeping());
+        host.RunFor(2f);
+        Assert.True(pole.transform.position.Y < 1f, "pushed pole should have fallen over");
+    }
+
+    [Fact]
+    public void CentreOfMassFollowsTheColliders_AndPointVelocityIncludesSpin()
+    {
+        using var host = new HeadlessHost(0.01f);
+        var go = new GameObject("Offset");
+        go.AddComponent<BoxCollider>().center = new Vector3(0f, 1f, 0f);
+        var rb = go.AddComponent<Rigidbody>();
+        Assert.Equal(new Vector3(0f, 1f, 0f), rb.centerOfMass);
+
+        rb.useGravity = false;
+        rb.angularVelocity = new Vector3(0f, 0f, 1f);
+        var v = rb.GetPointVelocity(rb.worldCenterOfMass + new Vector3(1f, 0f, 0f));
+        Assert.Equal(1f, v.Y, 4);
+    }
+
+    private static Vector3 RunOnce()
+    {
+        using var host = new HeadlessHost(0.01f);
+        PhysicsFixture.Ground();
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < 8; i++)
+            boxes.Add(PhysicsFixture.Box($"b{i}", new Vector3(i * 0.37f - 1.3f, 1f + i * 1.1f, i * 0.21f)));
+        boxes[0].AddTorque(new Vector3(3f, 1f, 2f), ForceMode.VelocityChange);
+        host.RunFor(5f);
+        var sum = Vector3.Zero;
+        foreach (var b in boxes) sum += b.position * (boxes.IndexOf(b) + 1);
+        return sum;
+    }
+
+    [Fact]
+    public void TwoIdenticalRunsEndInIdenticalPositions()
+    {
+        var a = RunOnce();
+        var b = RunOnce();
+        Assert.Equal(a, b);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    private static (TriggerLog Volume, Rigidbody Car, TriggerLog CarLog) Scene()
+    {
+        var volume = new GameObject("Trap");
+        volume.transform.position = new Vector3(0f, 1f, 0f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f, 2f, 2f);
+        box.isTrigger = true;
+        var log = volume.AddComponent<TriggerLog>();
+
+        var car = PhysicsFixture.Box("Car", new Vector3(-10f, 1f, 0f));
+        car.tag = "Player";
+        car.useGravity = false;
+        return (log, car, car.gameObject.AddComponent<TriggerLog>());
+    }
+
+    [Fact]
+    public void BodyDrivenThroughAVolumeEntersAndExitsOnceEach_OnBothObjects()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var (volume, car, carLog) = Scene();
+        car.velocity = new Vector3(10f, 0f, 0f);
+
+        host.RunFor(2.5f);
+
+        Assert.Equal(new[] { "enter Car Player", "exit Car Player" }, volume.Entries);
+        Assert.Equal(new[] { "enter Trap Untagged", "exit Trap Untagged" }, carLog.Entries);
+        Assert.True(car.transform.position.X > 10f, "a trigger must not stop the body");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeactivatingOrDestroyingABodyInsideFiresExit(bool destroy)
+    {
+        using var host = new HeadlessHost(0.02f);
+        var (volume, car, _) = Scene();
+        car.transform.position = new Vector3(0f, 1f, 0f);
+        host.Frames(3);
+        Assert.Equal(new[] { "enter Car Player" }, volume.Entries);
+
+        if (destroy) Component.Destroy(car.gameObject);
+        else car.gameObject.SetActive(false);
+        host.Frames(3);
+
+        Assert.Equal(new[] { "enter Car Player", "exit Car Player" }, volume.Entries);
+    }
+
+    [Fact]
+    public void StaticCollidersDoNotTriggerStaticVolumes()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var (volume, _, _) = Scene();
+        PhysicsFixture.StaticBox("Wall", new Vector3(0f, 1f, 0f), Vector3.One);
+        host.Frames(5);
+        Assert.Empty(volume.Entries);
+    }
+}
