@@ -15,15 +15,16 @@ internal static class Handling
         var steps = 0;
         var zeroToHundred = float.NaN;
         var top = 0f;
+        var plateau = 0f;
         var lastGain = 0;
-        while (steps < 12000 && car.transform.position.Z < track.Layout.straightLength - 50f)
+        // Run until the end of the straight, or until ten seconds pass without gaining 1 km/h.
+        while (steps < 12000 && car.transform.position.Z < track.Layout.straightLength - 50f && steps - lastGain < 1000)
         {
             track.Steps(1);
             steps++;
             if (float.IsNaN(zeroToHundred) && car.speed >= 100f) zeroToHundred = steps / 100f;
-            if (car.speed > top + 0.2f) { top = car.speed; lastGain = steps; }
-            else top = MathF.Max(top, car.speed);
-            if (steps - lastGain > 800) break;
+            top = MathF.Max(top, car.speed);
+            if (car.speed > plateau + 1f) { plateau = car.speed; lastGain = steps; }
         }
         return (zeroToHundred, top);
     }

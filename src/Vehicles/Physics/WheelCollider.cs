@@ -32,7 +32,7 @@ public sealed class WheelCollider : Component
     public float compression => suspensionTravel > 0f ? lastCompression / suspensionTravel : 0f;
 
     /// <summary>Spin speed, radians per second (positive rolling forward).</summary>
-    public float angularVelocity { get; internal set; }
+    public float angularVelocity { get; set; }
 
     public float rpm => angularVelocity * (60f / (2f * MathF.PI));
 
