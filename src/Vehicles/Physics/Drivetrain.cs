@@ -1,0 +1,149 @@
+namespace Tarn.Vehicles;
+
+/// <summary>
+/// Engine, clutch and gearbox. Engine speed follows the driven wheels while the clutch is in; below the launch
+/// speed the clutch slips so the engine holds its launch revs. A gear change passes through neutral for the
+/// car's shift time. The limiter cuts torque; a closed throttle brakes with the engine.
+/// </summary>
+public sealed class Drivetrain
+{
+    private const float RadPerSecToRpm = 60f / (2f * MathF.PI);
+    private readonly CarSpec spec;
+    private readonly DrivetrainTuning tuning;
+    private readonly TorqueCurve curve;
+    private float shiftTimer;
+    private int targetGear;
+    private int targetDirection = 1;
+
+    public Drivetrain(CarSpec spec, VehicleTuning tuning)
+    {
+        this.spec = spec;
+        this.tuning = tuning.drivetrain;
+        if (!tuning.torqueCurves.TryGetValue(spec.engine.curve, out var points))
+            throw new InvalidDataException($"car '{spec.name}' names torque curve '{spec.engine.curve}', which the tuning file lacks");
+        curve = new TorqueCurve(points);
+        Rpm = spec.engine.idleRpm;
+    }
+
+    /// <summary>Forward gear index, 0 = first.</summary>
+    public int Gear { get; private set; }
+
+    /// <summary>1 forward, −1 reverse.</summary>
+    public int Direction { get; private set; } = 1;
+
+    public bool ChangingGear => shiftTimer > 0f;
+    public bool Neutral => ChangingGear;
+    public float Rpm { get; private set; }
+
+    /// <summary>0 clutch out (slipping fully) … 1 clutch in.</summary>
+    public float Clutch { get; private set; }
+
+    /// <summary>How hard the engine works: 0 idle or coasting … 1 full torque.</summary>
+    public float EngineLoad { get; private set; }
+
+    public int GearCount => spec.gears.Length;
+    public float MaxRpm => spec.engine.maxRpm;
+
+    /// <summary>Wheel turns per engine turn, signed by the direction of travel.</summary>
+    public float Ratio => Direction < 0 ? -spec.reverseGear * spec.finalDrive : spec.gears[Gear] * spec.finalDrive;
+
+    /// <summary>Engine inertia as the driven wheels feel it in the current gear.</summary>
+    public float ReflectedInertia => ChangingGear ? 0f : tuning.engineInertia * Ratio * Ratio * Clutch;
+
+    public void ShiftTo(int gear, int direction)
+    {
+        gear = Math.Clamp(gear, 0, spec.gears.Length - 1);
+        if (gear == Gear && direction == Direction && !ChangingGear) return;
+        targetGear = gear;
+        targetDirection = direction;
+        shiftTimer = MathF.Max(spec.shiftTime, 1e-3f);
+    }
+
+    public void GearUp()
+    {
+        if (Direction < 0) ShiftTo(0, 1);
+        else if (Gear < spec.gears.Length - 1) ShiftTo(Gear + 1, 1);
+    }
+
+    public void GearDown(float speedKmh)
+    {
+        if (Direction < 0) return;
+        if (Gear > 0) ShiftTo(Gear - 1, 1);
+        else if (speedKmh < 5f) ShiftTo(0, -1);
+    }
+
+    /// <summary>Puts the box in first (or reverse) at once, without a change in progress.</summary>
+    public void Reset(int direction = 1)
+    {
+        Gear = 0;
+        Direction = direction;
+        shiftTimer = 0f;
+        Rpm = spec.engine.idleRpm;
+    }
+
+    /// <summary>Automatic box: up near the limiter, down when the revs sag, reverse from a standstill on the brake.</summary>
+    public void AutoShift(float throttle, float brake, float forwardSpeedKmh)
+    {
+        if (ChangingGear) return;
+        if (Direction > 0 && brake > 0.1f && throttle < 0.05f && forwardSpeedKmh < 1.5f) { ShiftTo(0, -1); return; }
+        if (Direction < 0 && throttle > 0.1f && forwardSpeedKmh > -1.5f) { ShiftTo(0, 1); return; }
+        if (Direction < 0) return;
+        var max = spec.engine.maxRpm;
+        if (Rpm > tuning.upshift * max && Gear < spec.gears.Length - 1 && throttle > 0.05f) ShiftTo(Gear + 1, 1);
+        else if (Gear > 0)
+        {
+            // Down only if the lower gear would not throw the engine past the up-shift point.
+            var lower = Rpm * spec.gears[Gear - 1] / spec.gears[Gear];
+            if (Rpm < tuning.downshift * max && lower < tuning.upshift * max * 0.95f) ShiftTo(Gear - 1, 1);
+        }
+    }
+
+    /// <summary>Advances one step; returns the drive torque at the driven wheels (sum of all of them).</summary>
+    public float Step(float dt, float throttle, float drivenWheelOmega, bool running, float torqueMultiplier)
+    {
+        var idle = spec.engine.idleRpm;
+        var max = spec.engine.maxRpm;
+        if (shiftTimer > 0f)
+        {
+            shiftTimer -= dt;
+            if (shiftTimer <= 0f)
+            {
+                shiftTimer = 0f;
+                Gear = targetGear;
+                Direction = targetDirection;
+            }
+        }
+        if (!running)
+        {
+            Rpm = MathF.Max(0f, Rpm - 4000f * dt);
+            Clutch = 0f;
+            EngineLoad = 0f;
+            return 0f;
+        }
+        if (ChangingGear)
+        {
+            // Free engine: revs drift toward what the pedal asks, quickly but not instantly.
+            var free = idle + throttle * (max - idle) * 0.7f;
+            Rpm += (free - Rpm) * MathF.Min(1f, 4f * dt);
+            Clutch = 0f;
+            EngineLoad = 0f;
+            return 0f;
+        }
+        var wheelRpm = MathF.Max(0f, drivenWheelOmega * Ratio * RadPerSecToRpm);
+        var launch = idle + tuning.launchRpm * (max - idle);
+        var slipping = idle + throttle * (launch - idle);
+        Rpm = MathF.Max(wheelRpm, MathF.Min(slipping, MathF.Max(idle, launch)));
+        if (wheelRpm < idle && throttle < 0.01f) Rpm = idle;
+        Clutch = Rpm > 1f ? MathF.Min(1f, wheelRpm / Rpm) : 1f;
+        var fraction = Rpm / max;
+        var torque = Rpm >= max ? 0f : curve.At(fraction) * spec.engine.peakTorque * throttle * torqueMultiplier;
+        EngineLoad = Rpm >= max ? 0f : throttle;
+        if (throttle < 0.05f && wheelRpm > idle * 1.1f)
+            torque -= tuning.engineBraking * spec.engine.peakTorque * fraction * Clutch;
+        return torque * Ratio * tuning.efficiency;
+    }
+
+    /// <summary>Engine power now, in kilowatts (for fuel use).</summary>
+    public float PowerKw(float throttle) =>
+        curve.At(Rpm / spec.engine.maxRpm) * spec.engine.peakTorque * throttle * (Rpm / RadPerSecToRpm) / 1000f;
+}

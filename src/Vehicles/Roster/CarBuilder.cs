@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Vehicles;
+
+/// <summary>
+/// Turns a car template into the physical car: body box, rigid body with its centre of mass, four suspended
+/// wheels and the controller. The body mesh and effects are added by the presentation layer.
+/// </summary>
+public static class CarBuilder
+{
+    private static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+
+    public static CarController Build(CarSpec spec, Vector3 position, Quaternion rotation, VehicleSettings? settings = null, Transform? parent = null)
+    {
+        settings ??= VehicleSettings.Instance;
+        var tuning = settings.Tuning;
+        var root = new GameObject(spec.name, parent);
+        root.transform.SetPositionAndRotation(position, rotation);
+
+        var bodyHeight = spec.height - spec.rideHeight;
+        var box = root.AddComponent<BoxCollider>();
+        box.size = new Vector3(spec.width, bodyHeight, spec.length);
+        box.center = new Vector3(0f, spec.rideHeight + bodyHeight * 0.5f, 0f);
+        box.friction = 0.4f;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = spec.mass;
+        rb.centerOfMass = new Vector3(0f, spec.comHeight, (spec.frontWeight - 0.5f) * spec.wheelbase);
+        rb.angularDrag = 0.1f;
+        rb.continuousCollision = true;
+
+        var su = tuning.suspension;
+        var omega = 2f * MathF.PI * su.frequency;
+        var sag = 9.81f / (omega * omega);
+        var wheels = new WheelCollider[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var front = i < 2;
+            var left = i % 2 == 0;
+            var cornerMass = spec.mass * (front ? spec.frontWeight : 1f - spec.frontWeight) * 0.5f;
+            var go = new GameObject(WheelNames[i], root.transform);
+            // Left is +X in this world; the wheel object marks the top of the suspension travel.
+            go.transform.localPosition = new Vector3(
+                (left ? 0.5f : -0.5f) * spec.track,
+                spec.wheelRadius + su.travel - sag,
+                (front ? 0.5f : -0.5f) * spec.wheelbase);
+            var w = go.AddComponent<WheelCollider>();
+            w.radius = spec.wheelRadius;
+            w.suspensionTravel = su.travel;
+            w.spring = cornerMass * omega * omega;
+            w.damper = 2f * su.dampingRatio * MathF.Sqrt(w.spring * cornerMass);
+            w.inertia = 0.6f * tuning.tyre.wheelMass * spec.wheelRadius * spec.wheelRadius;
+            w.front = front;
+            w.steerable = front;
+            w.driven = spec.drive == DriveLayout.AWD || (front ? spec.drive == DriveLayout.FWD : spec.drive == DriveLayout.RWD);
+            w.forceHeight = su.rollCentre;
+            wheels[i] = w;
+        }
+
+        var car = root.AddComponent<CarController>();
+        car.Configure(spec, tuning, settings.Preset, rb, wheels);
+        return car;
+    }
+}

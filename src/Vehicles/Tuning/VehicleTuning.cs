@@ -1,0 +1,166 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tarn.Vehicles;
+
+/// <summary>Numbers shared by every car: tyres, suspension, steering, drivetrain, assists and the two behaviour presets.</summary>
+public sealed class VehicleTuning
+{
+    public TyreTuning tyre { get; set; } = new();
+    public SuspensionTuning suspension { get; set; } = new();
+    public SteeringTuning steering { get; set; } = new();
+    public DrivetrainTuning drivetrain { get; set; } = new();
+    public FuelTuning fuel { get; set; } = new();
+    public BoostTuning boost { get; set; } = new();
+    public DamageTuning damage { get; set; } = new();
+    public AITuning ai { get; set; } = new();
+    public float airDensity { get; set; } = 1.225f;
+    public float engineStartDelay { get; set; } = 1f;
+    public Dictionary<string, float[][]> torqueCurves { get; set; } = new();
+    public BehaviorPreset simulator { get; set; } = new();
+    public BehaviorPreset drift { get; set; } = new();
+    public Dictionary<string, ClassReference> classes { get; set; } = new();
+
+    public BehaviorPreset Preset(BehaviorType type) => type == BehaviorType.Drift ? drift : simulator;
+
+    public static readonly JsonSerializerOptions Json = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public static VehicleTuning Load(string path) =>
+        JsonSerializer.Deserialize<VehicleTuning>(File.ReadAllText(path), Json) ?? throw new InvalidDataException($"{path} holds no tuning");
+}
+
+public sealed class TyreTuning
+{
+    /// <summary>Slip ratio and slip angle (degrees) of peak force.</summary>
+    public float peakSlipRatio { get; set; } = 0.1f;
+    public float peakSlipAngle { get; set; } = 7f;
+
+    /// <summary>Shape of the force curve past the peak (magic-formula C): higher falls off faster.</summary>
+    public float shape { get; set; } = 1.5f;
+
+    /// <summary>Fraction of grip lost per nominal load of extra load.</summary>
+    public float loadSensitivity { get; set; } = 0.1f;
+
+    /// <summary>Grip along the tyre relative to across it: tyres hold a little more under drive and braking.</summary>
+    public float longitudinalGrip { get; set; } = 1.08f;
+    public float nominalLoad { get; set; } = 3500f;
+    public float rollingResistance { get; set; } = 0.012f;
+
+    /// <summary>Speed below which slip is measured against this floor, so a standing car does not jitter.</summary>
+    public float lowSpeed { get; set; } = 2f;
+    /// <summary>Mass of a wheel with its tyre, kg (its spin inertia follows from the radius).</summary>
+    public float wheelMass { get; set; } = 20f;
+}
+
+public sealed class SuspensionTuning
+{
+    public float frequency { get; set; } = 1.6f;
+    public float dampingRatio { get; set; } = 0.35f;
+    public float travel { get; set; } = 0.2f;
+    public float antiRoll { get; set; } = 0.5f;
+    public float bumpStop { get; set; } = 8f;
+
+    /// <summary>Height above the contact at which tyre forces act on the body (the roll centre).</summary>
+    public float rollCentre { get; set; } = 0.25f;
+}
+
+public sealed class SteeringTuning
+{
+    public float lockLow { get; set; } = 35f;
+    public float lockHigh { get; set; } = 6f;
+    public float fadeSpeed { get; set; } = 150f;
+    public float rate { get; set; } = 250f;
+}
+
+public sealed class DrivetrainTuning
+{
+    public float engineInertia { get; set; } = 0.2f;
+    public float engineBraking { get; set; } = 0.15f;
+    public float efficiency { get; set; } = 0.9f;
+    public float launchRpm { get; set; } = 0.3f;
+    public float upshift { get; set; } = 0.94f;
+    public float downshift { get; set; } = 0.45f;
+    public float differentialLock { get; set; } = 0.3f;
+    public float reverseSpeedLimit { get; set; } = 40f;
+}
+
+public sealed class FuelTuning
+{
+    /// <summary>Litres per hour at idle, and per kilowatt-hour of work.</summary>
+    public float idle { get; set; } = 0.8f;
+    public float perKilowattHour { get; set; } = 0.3f;
+
+    /// <summary>Game speed-up of consumption, so a tank lasts a session rather than a day.</summary>
+    public float scale { get; set; } = 1f;
+}
+
+public sealed class BoostTuning
+{
+    public float torqueMultiplier { get; set; } = 1.4f;
+    public float usePerSecond { get; set; } = 20f;
+    public float refillPerSecond { get; set; } = 4f;
+}
+
+public sealed class DamageTuning
+{
+    public float minImpactSpeed { get; set; } = 3f;
+    public float depthPerSpeed { get; set; } = 0.012f;
+    public float maxDepth { get; set; } = 0.15f;
+    public float radius { get; set; } = 0.6f;
+    public int maxDents { get; set; } = 24;
+}
+
+/// <summary>A driving behaviour: grip balance, steering, assists and the drift helpers.</summary>
+public sealed class BehaviorPreset
+{
+    public float frontGrip { get; set; } = 1f;
+    public float rearGrip { get; set; } = 1f;
+    public float steerLock { get; set; } = 1f;
+    public float counterSteer { get; set; }
+    public float handbrakeGrip { get; set; } = 0.5f;
+    public float handbrakeTorque { get; set; } = 3000f;
+    public float maxSlideAngle { get; set; } = 90f;
+    public float slideHold { get; set; }
+    public bool abs { get; set; }
+    public bool tcs { get; set; }
+    public bool esp { get; set; }
+
+    /// <summary>Slip ratio (as a multiple of the peak) past which ABS releases and TCS cuts power.</summary>
+    public float absSlip { get; set; } = 1.3f;
+    public float tcsSlip { get; set; } = 1.5f;
+
+    /// <summary>Yaw-rate error (rad/s) the stability assist tolerates, and its brake torque per rad/s beyond it.</summary>
+    public float espTolerance { get; set; } = 0.15f;
+    public float espBrake { get; set; } = 2500f;
+    public float differentialLock { get; set; } = -1f;
+}
+
+/// <summary>How AI drivers read the road: look-ahead, how hard they corner and brake, when they are stuck.</summary>
+public sealed class AITuning
+{
+    public float lookAheadMin { get; set; } = 8f;
+    public float lookAheadTime { get; set; } = 0.55f;
+
+    /// <summary>Lateral acceleration the driver plans corners for, in g.</summary>
+    public float cornerGrip { get; set; } = 0.78f;
+    public float brakeDecel { get; set; } = 6.5f;
+    public float reach { get; set; } = 5f;
+    public float speedGain { get; set; } = 0.25f;
+    public float maxSpeed { get; set; } = 250f;
+    public float stuckSpeed { get; set; } = 3f;
+    public float stuckTime { get; set; } = 2.5f;
+    public float recoverTime { get; set; } = 1.5f;
+}
+
+/// <summary>Figures of real cars of a class that the handling tests compare against.</summary>
+public sealed class ClassReference
+{
+    public string examples { get; set; } = "";
+    public float zeroToHundred { get; set; }
+    public float topSpeed { get; set; }
+}
