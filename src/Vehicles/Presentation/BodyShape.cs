@@ -16,7 +16,7 @@ public sealed class BodyShape
         HalfLength = d.Length / 2f;
         HalfWidth = d.Width / 2f - 0.04f;
         ShellHeight = shellHeight;
-        RideHeight = d.WheelRadius * profile.RideHeight;
+        RideHeight = d.RideHeight > 0f ? d.RideHeight : d.WheelRadius * profile.RideHeight;
         BeltY = shellHeight * profile.Belt;
         NoseY = shellHeight * profile.NoseTop;
         DeckY = shellHeight * profile.DeckTop;
