@@ -20,7 +20,11 @@ internal sealed class AudioBackend : IDisposable
     public AudioBackend(AudioSystem audio)
     {
         this.audio = audio;
+        AlsaQuiet.Apply();
+        // raylib's own warning would be a second line about the same thing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("No sound device: running silent");
