@@ -5,11 +5,13 @@ namespace Tarn.Game.World;
 
 /// <summary>
 /// A small scene that shows the host at work: a ground with a road, boxes casting shadows in the sun, a turning
-/// car and a smoking chimney.
+/// car, a smoking chimney and a UI panel.
 /// </summary>
 public static class DemoSceneBuilder
 {
     public const string SceneName = "Demo";
+
+    private static readonly Vector3 ChimneyFoot = new(-13f, 0f, 15f);
 
     public static SceneBuilder Create(int seed) => () => Build(seed);
 
@@ -23,7 +25,7 @@ public static class DemoSceneBuilder
         RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.eulerAngles = new Vector3(48f, -35f, 0f);
+        sun.transform.eulerAngles = new Vector3(38f, -62f, 0f);
         sun.color = new Color(1f, 0.95f, 0.84f);
         sun.intensity = 1.05f;
         RenderSettings.sun = sun;
@@ -58,10 +60,19 @@ public static class DemoSceneBuilder
         yield return 0.8f;
 
         var car = ShowcaseCar.Build("Showcase Car", new Color(0.8f, 0.08f, 0.06f), new Vector3(0f, 0f, 2f));
-        car.AddComponent<Spinner>().degreesPerSecond = 25f;
+        var spinner = car.AddComponent<Spinner>();
+        spinner.degreesPerSecond = 25f;
+        DemoPanel.Build(spinner);
 
+        var stack = new GameObject("Chimney");
+        stack.transform.position = ChimneyFoot + new Vector3(0, 4.5f, 0);
+        var stackRenderer = stack.AddComponent<MeshRenderer>();
+        stackRenderer.mesh = MeshFactory.Cylinder(0.45f, 9f, 12);
+        stack.transform.eulerAngles = new Vector3(0, 0, 90f);
+        stackRenderer.sharedMaterial = new Material("brick", new Color(0.55f, 0.3f, 0.25f));
+        stackRenderer.isStatic = true;
         var chimney = new GameObject("Smoke");
-        chimney.transform.position = spots[1] + new Vector3(0, 8.5f, 0);
+        chimney.transform.position = ChimneyFoot + new Vector3(0, 9.1f, 0);
         chimney.transform.eulerAngles = new Vector3(-90f, 0, 0);
         var smoke = chimney.AddComponent<ParticleEmitter>();
         smoke.emissionRate = 14f;

@@ -1,0 +1,60 @@
+namespace Tarn.Desktop.Tests;
+
+[Collection(DisplayCollection.Name)]
+public sealed class WindowTests(XvfbFixture x) : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("tarn-desktop-").FullName;
+
+    private Screenshot RunDemo(string name, params string[] extra)
+    {
+        var png = Path.Combine(dataDir, name);
+        string[] args = ["--data-dir", dataDir, "--scene", "Demo", "--frames", "90", "--screenshot", png, "--seed", "3", .. extra];
+        var (code, stdout, stderr) = GameProcess.Run(x.Display, args);
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.True(File.Exists(png), $"no screenshot\n{stdout}\n{stderr}");
+        return new Screenshot(png);
+    }
+
+    [Fact]
+    public void DemoFrameShowsSkyLitGroundAShadowAndThePanel()
+    {
+        var shot = RunDemo("demo.png", "--size", "1280x720", "--quality", "2");
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        var sky = shot[900, 30];
+        Assert.True(sky.b > 150 && sky.b > sky.r + 40, $"sky is {sky}");
+
+        // Grass below and right of the road: lit grass is bright green; shadowed grass keeps its hue but is much darker.
+        var grass = new List<float>();
+        for (var y = 300; y < 720; y += 2)
+            for (var px = 700; px < 1280; px += 2)
+            {
+                var p = shot[px, y];
+                if (p.g > p.r + 15 && p.g > p.b + 15) grass.Add(Screenshot.Luminance(p));
+            }
+        Assert.True(grass.Count > 5000, $"only {grass.Count} grass samples");
+        grass.Sort();
+        var lit = grass[grass.Count / 2];
+        Assert.True(lit > 110, $"lit grass luminance {lit}");
+        var shadowed = grass.Count(l => l < lit * 0.7f);
+        Assert.True(shadowed > 300, $"{shadowed} grass samples darker than 70% of the lit grass ({lit}): no shadow on the ground");
+
+        // The panel sits in the top-left corner: dark blue behind its text, the orange button near its bottom.
+        var panel = shot[360, 370];
+        Assert.True(panel.b > panel.r && panel.r < 80 && panel.b < 120, $"panel is {panel}");
+        var button = shot[70, 345];
+        Assert.True(button.r > 200 && button.g is > 90 and < 180 && button.b < 90, $"button is {button}");
+    }
+
+    [Fact]
+    public void WindowSizeIsRememberedBetweenRuns()
+    {
+        RunDemo("first.png", "--size", "960x540", "--quality", "0");
+        var second = RunDemo("second.png", "--quality", "0");
+        Assert.Equal((960, 540), (second.Width, second.Height));
+        Assert.True(File.Exists(Path.Combine(dataDir, "settings.store")));
+        Assert.True(File.Exists(Path.Combine(dataDir, "tarn-drive.log")));
+    }
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+}
