@@ -96,33 +96,46 @@ public sealed class SettingsStore
 
     // Format: a header line, then one line per key: kind, key and value, each escaped so that no line break
     // or tab survives inside a field. The last line is "end <count>", so a truncated file is detected.
+    // The text and byte buffers are kept between writes: the game stores the whole save on every change.
     private void Persist()
     {
         if (FilePath == null) return;
-        var text = new StringBuilder();
+        var text = textBuffer.Clear();
         text.Append(Header).Append('\n');
         foreach (var (key, e) in values)
         {
-            text.Append(e.Kind switch { Kind.Int => 'i', Kind.Float => 'f', _ => 's' }).Append('\t').Append(Escape(key)).Append('\t');
-            text.Append(e.Kind switch
+            text.Append(e.Kind switch { Kind.Int => 'i', Kind.Float => 'f', _ => 's' }).Append('\t');
+            AppendEscaped(text, key);
+            text.Append('\t');
+            switch (e.Kind)
             {
-                Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
-                Kind.Float => e.Float.ToString("R", CultureInfo.InvariantCulture),
-                _ => Escape(e.Text!),
-            });
+                case Kind.Int: text.Append(e.Int); break;
+                case Kind.Float: text.Append(e.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                default: AppendEscaped(text, e.Text!); break;
+            }
             text.Append('\n');
         }
         text.Append("end ").Append(values.Count).Append('\n');
 
+        if (chars.Length < text.Length) chars = new char[text.Length * 2];
+        text.CopyTo(0, chars, text.Length);
+        var byteCount = Encoding.UTF8.GetByteCount(chars, 0, text.Length);
+        if (bytes.Length < byteCount) bytes = new byte[byteCount * 2];
+        Encoding.UTF8.GetBytes(chars, 0, text.Length, bytes, 0);
+
         var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
-            var bytes = Encoding.UTF8.GetBytes(text.ToString());
-            stream.Write(bytes);
+            stream.Write(bytes, 0, byteCount);
+            // On disk before the rename, so even a power cut leaves the old store or the new one.
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, FilePath, overwrite: true);
     }
+
+    private readonly StringBuilder textBuffer = new();
+    private char[] chars = [];
+    private byte[] bytes = [];
 
     private void Load()
     {
@@ -136,7 +149,8 @@ public sealed class SettingsStore
         {
             values.Clear();
             var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            File.Move(path, aside, overwrite: true);
+            for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+            File.Move(path, aside);
             QuarantinedTo = aside;
             Log.Error($"The settings store '{path}' could not be read ({e.Message}); it was kept as '{aside}' and a new store was started");
         }
@@ -171,13 +185,21 @@ public sealed class SettingsStore
         throw new FormatException("the store ends before its end marker");
     }
 
-    private static string Escape(string s)
+    private static void AppendEscaped(StringBuilder text, string s)
     {
-        if (s.AsSpan().IndexOfAny("\\\t\n\r") < 0) return s;
-        var b = new StringBuilder(s.Length + 8);
-        foreach (var ch in s)
-            b.Append(ch switch { '\\' => "\\\\", '\t' => "\\t", '\n' => "\\n", '\r' => "\\r", _ => ch.ToString() });
-        return b.ToString();
+        var span = s.AsSpan();
+        while (true)
+        {
+            var i = span.IndexOfAny("\\\t\n\r");
+            if (i < 0)
+            {
+                text.Append(span);
+                return;
+            }
+            text.Append(span[..i]);
+            text.Append(span[i] switch { '\\' => "\\\\", '\t' => "\\t", '\n' => "\\n", _ => "\\r" });
+            span = span[(i + 1)..];
+        }
     }
 
     private static string Unescape(string s)

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Tarn.Engine;
+
+/// <summary>Tracks played together, built in code: a door swinging open, a pulsing button, a barrier lifting.</summary>
+public sealed class AnimationClip
+{
+    private readonly List<AnimationTrack> tracks = new();
+
+    public AnimationClip(string name, bool loop = false)
+    {
+        this.name = name;
+        this.loop = loop;
+    }
+
+    public string name { get; }
+    public bool loop { get; set; }
+    public IReadOnlyList<AnimationTrack> Tracks => tracks;
+
+    /// <summary>The time of the last key of any track.</summary>
+    public float length => tracks.Count == 0 ? 0 : tracks.Max(t => t.Length);
+
+    public AnimationClip Track(string path, AnimatedProperty property, params (float time, Vector3 value)[] keys)
+    {
+        var track = new AnimationTrack(path, property);
+        foreach (var (time, value) in keys) track.Key(time, value);
+        tracks.Add(track);
+        return this;
+    }
+
+    /// <summary>Poses the objects below <paramref name="root"/> at <paramref name="time"/> (wrapped when looping).</summary>
+    public void Sample(Transform root, float time)
+    {
+        var len = length;
+        if (loop && len > 0) time %= len;
+        foreach (var track in tracks)
+        {
+            var target = track.Path.Length == 0 ? root : root.Find(track.Path);
+            if (target != null) track.Apply(target, time);
+        }
+    }
+}

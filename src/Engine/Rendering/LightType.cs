@@ -1,0 +1,3 @@
+namespace Tarn.Engine;
+
+public enum LightType { Directional, Point }

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Tarn.Engine;
+
+/// <summary>
+/// Triangle geometry as plain arrays. Assigning any array bumps <see cref="Version"/>, which is how the back end
+/// knows to upload again; edit an array in place and call <see cref="MarkChanged"/> for the same effect.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] vertexArray = [];
+    private Vector3[] normalArray = [];
+    private Color[] colorArray = [];
+    private Vector2[] uvArray = [];
+    private int[] triangleArray = [];
+
+    public Mesh(string name = "Mesh") => this.name = name;
+
+    public string name { get; set; }
+
+    /// <summary>Bumped on every change, so a renderer re-uploads only what changed.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Set for meshes edited every few frames (deformed car bodies): the back end keeps their buffers updatable.</summary>
+    public bool IsDynamic { get; private set; }
+
+    public Bounds bounds { get; set; }
+
+    public Vector3[] vertices
+    {
+        get => vertexArray;
+        set { vertexArray = value; RecalculateBounds(); Version++; }
+    }
+
+    public Vector3[] normals
+    {
+        get => normalArray;
+        set { normalArray = value; Version++; }
+    }
+
+    /// <summary>Vertex colours, multiplied with the material colour; empty means white.</summary>
+    public Color[] colors
+    {
+        get => colorArray;
+        set { colorArray = value; Version++; }
+    }
+
+    public Vector2[] uv
+    {
+        get => uvArray;
+        set { uvArray = value; Version++; }
+    }
+
+    /// <summary>Vertex indices, three per triangle, counter-clockwise seen from the front.</summary>
+    public int[] triangles
+    {
+        get => triangleArray;
+        set { triangleArray = value; Version++; }
+    }
+
+    public int vertexCount => vertexArray.Length;
+
+    public void MarkDynamic() => IsDynamic = true;
+
+    /// <summary>Call after editing the arrays in place.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertexArray.Length == 0)
+        {
+            bounds = default;
+            return;
+        }
+        Vector3 min = vertexArray[0], max = vertexArray[0];
+        foreach (var v in vertexArray)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals from the triangles (area weighted).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertexArray.Length];
+        for (var i = 0; i + 2 < triangleArray.Length; i += 3)
+        {
+            int a = triangleArray[i], b = triangleArray[i + 1], c = triangleArray[i + 2];
+            var face = Vector3.Cross(vertexArray[b] - vertexArray[a], vertexArray[c] - vertexArray[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-12f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        normals = n;
+    }
+
+    /// <summary>Fills every vertex with one colour.</summary>
+    public void SetColor(Color color)
+    {
+        var c = new Color[vertexArray.Length];
+        Array.Fill(c, color);
+        colors = c;
+    }
+}

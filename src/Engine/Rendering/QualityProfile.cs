@@ -1,0 +1,15 @@
+namespace Tarn.Engine;
+
+/// <summary>What a quality level costs and buys: shadow map size (0 = no shadows), draw distance, particle share.</summary>
+public sealed record QualityProfile(int ShadowMapSize, float DrawDistance, float ParticleBudget, bool SoftShadows)
+{
+    /// <summary>Levels 0 and 1 are low, 2 and 3 medium, 4 and 5 high.</summary>
+    public static QualityProfile For(int level) => level switch
+    {
+        <= 1 => new QualityProfile(0, 220f, 0.3f, false),
+        <= 3 => new QualityProfile(1024, 320f, 0.6f, false),
+        _ => new QualityProfile(2048, 400f, 1f, true),
+    };
+
+    public static QualityProfile Current => For(Runtime.Current.System<AppServices>().QualityLevel);
+}

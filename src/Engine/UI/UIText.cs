@@ -1,0 +1,68 @@
+using System.Runtime.InteropServices;
+
+namespace Tarn.Engine;
+
+/// <summary>
+/// A label. With <see cref="richText"/> on, <c>&lt;b&gt;</c> and <c>&lt;color=…&gt;</c> tags style parts of it (see
+/// <see cref="RichText"/>); the renderer draws <see cref="Runs"/> in order, wrapping at the rectangle's width when
+/// <see cref="wordWrap"/> is set. Does not hit the pointer unless asked, so labels never block the control they sit on.
+/// </summary>
+public sealed class UIText : UIGraphic
+{
+    private readonly List<TextRun> runs = new();
+    private string value = "";
+    private bool boldValue;
+    private bool rich = true;
+    private bool dirty = true;
+
+    public override bool raycastTarget { get; set; }
+
+    public string text
+    {
+        get => value;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, this.value) || value == this.value) return;
+            this.value = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Height of a line in reference units.</summary>
+    public float fontSize { get; set; } = 24f;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool wordWrap { get; set; } = true;
+
+    public bool bold
+    {
+        get => boldValue;
+        set { if (boldValue != value) { boldValue = value; dirty = true; } }
+    }
+
+    public bool richText
+    {
+        get => rich;
+        set { if (rich != value) { rich = value; dirty = true; } }
+    }
+
+    /// <summary>The styled runs of the current text, parsed once per change of text.</summary>
+    public ReadOnlySpan<TextRun> Runs
+    {
+        get
+        {
+            if (dirty)
+            {
+                dirty = false;
+                if (rich) RichText.Parse(value, boldValue, runs);
+                else
+                {
+                    runs.Clear();
+                    if (value.Length > 0) runs.Add(new TextRun(value, boldValue, false, default));
+                }
+            }
+            return CollectionsMarshal.AsSpan(runs);
+        }
+    }
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using Tarn.Engine;
+
+namespace Tarn.Game.Save;
+
+/// <summary>
+/// Owns the one <see cref="SaveState"/> of the run: loads it when created, survives every scene change, and
+/// stores the whole record under <see cref="SaveKey"/> before each changing operation returns.
+/// </summary>
+public sealed class SaveManager : Component
+{
+    public const string SaveKey = "save";
+
+    /// <summary>Prefix of the key under which a stored text that could not be read is kept.</summary>
+    public const string UnreadableKeyPrefix = "save.unreadable-";
+
+    public const string GarageSceneName = "Garage";
+
+    private const int Done = 3;
+
+    public static SaveManager? Instance => InstanceSlot<SaveManager>.Get();
+
+    public SaveState state = new();
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        DontDestroyOnLoad(gameObject);
+        InstanceSlot<SaveManager>.Set(this);
+        Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) InstanceSlot<SaveManager>.Set(null);
+    }
+
+    // ---- lifecycle and storage ----
+
+    public void Load()
+    {
+        if (!Settings.HasKey(SaveKey))
+        {
+            state = new SaveState();
+            Save();
+            Log.Info("No save file found, creating a new one!");
+            return;
+        }
+
+        var text = Settings.GetString(SaveKey);
+        if (Helper.TryDeserialize(text, out SaveState loaded, out var error))
+        {
+            state = loaded;
+            return;
+        }
+
+        // Never overwrite progress we failed to read: keep the text for repair, then carry on with a new record.
+        var aside = FreeUnreadableKey();
+        Settings.SetString(aside, text);
+        state = new SaveState();
+        Save();
+        Log.Error($"The save could not be read ({error}); it was kept under \"{aside}\" and a new save was started");
+    }
+
+    public void Save() => Settings.SetString(SaveKey, Helper.Serialize(state));
+
+    /// <summary>Removes the stored record; the record in memory stays and is stored again by the next save.</summary>
+    public void ResetSave() => Settings.DeleteKey(SaveKey);
+
+    private static string FreeUnreadableKey()
+    {
+        var key = UnreadableKeyPrefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var candidate = key;
+        for (var n = 2; Settings.HasKey(candidate); n++) candidate = $"{key}-{n}";
+        return candidate;
+    }
+
+    // ---- cars ----
+
+    public bool IsCarOwned(int index) => IsDone(state.car, index);
+
+    public void UnlockCar(int index)
+    {
+        state.car![index] = Done;
+        Save();
+    }
+
+    public bool BuyCarWithMoney(int index, int cost)
+    {
+        if (state.money < cost) return false;
+        state.money -= cost;
+        UnlockCar(index);
+        return true;
+    }
+
+    public bool BuyCarWithGold(int index, int cost)
+    {
+        if (state.gold < cost) return false;
+        state.gold -= cost;
+        UnlockCar(index);
+        return true;
+    }
+
+    /// <summary>Unlocks when the distance driven reaches <paramref name="cost"/> kilometres; the distance is not spent.</summary>
+    public bool UnlockCarWithKm(int index, int cost)
+    {
+        if (!(state.distanceTravelled / 1000f >= cost)) return false;
+        UnlockCar(index);
+        return true;
+    }
+
+    public void NextCarToUnlockWithKm(int index)
+    {
+        state.currentCarToUnlockWithKm = index;
+        Save();
+    }
+
+    // ---- missions and pickups ----
+
+    public bool IsSpeedTrapChallengeCompleted(int index) => IsDone(state.speedTrapChallenge, index);
+
+    public void SpeedTrapChallengeCompleted(int reward, int index)
+    {
+        state.money += reward;
+        state.speedTrapsCompletedTotal += 1;
+        state.speedTrapChallenge![index] = Done;
+        Save();
+    }
+
+    public bool IsCheckpointMissionCompleted(int index) => IsDone(state.checkpointsMission, index);
+
+    public void CheckpointMissionCompleted(int reward, int index)
+    {
+        state.money += reward;
+        state.checkpointsMission![index] = Done;
+        Save();
+    }
+
+    public bool IsRacerMissionCompleted(int index) => IsDone(state.racerMission, index);
+
+    public void RacerMissionCompleted(int reward, int missionID)
+    {
+        state.money += reward;
+        state.racerMission![missionID] = Done;
+        Save();
+    }
+
+    public bool IsBigMoneyPickupCollected(int index) => IsDone(state.bigMoneyPickup, index);
+
+    public void BigMoneyPickupCollected(int reward, int index)
+    {
+        state.money += reward;
+        state.bigMoneyCollectedTotal += 1;
+        state.bigMoneyPickup![index] = Done;
+        Save();
+    }
+
+    public bool IsBigGoldPickupCollected(int index) => IsDone(state.bigGoldPickup, index);
+
+    public void BigGoldPickupCollected(int reward, int index)
+    {
+        state.gold += reward;
+        state.bigGoldCollectedTotal += 1;
+        state.bigGoldPickup![index] = Done;
+        Save();
+    }
+
+    // An array its owner has not allocated yet holds nothing done.
+    private static bool IsDone(int[]? flags, int index) => flags != null && flags[index] == Done;
+
+    // ---- rewards from adverts ----
+
+    public void RewardedVideoAdCash(int CashReward)
+    {
+        state.money += CashReward;
+        Save();
+        RefreshGarageMoneyText();
+    }
+
+    public void RewardedVideoAdGold(int goldReward)
+    {
+        state.gold += goldReward;
+        Save();
+        RefreshGarageMoneyText();
+    }
+
+    /// <summary>Refreshes the garage's balances when the garage is the current scene; elsewhere does nothing.</summary>
+    public static void RefreshGarageMoneyText()
+    {
+        if (SceneManager.GetActiveScene().name != GarageSceneName) return;
+        FindObjectOfType<IGarageMoneyDisplay>()?.UpdateMoneyText();
+    }
+
+    // ---- flags set once ----
+
+    public void PrivacyPolicyAccepted() => SetFlag(ref state.userAcceptedPrivacyPolicy);
+
+    public void OnClickYoutubeButtonPressed() => SetFlag(ref state.youtubeButtonPressed);
+
+    public void OnClickGoogleButtonPressed() => SetFlag(ref state.googleButtonPressed);
+
+    public void OnClickFacebookButtonPressed() => SetFlag(ref state.facebookButtonPressed);
+
+    public void OnClickTwitterButtonPressed() => SetFlag(ref state.twitterButtonPressed);
+
+    private void SetFlag(ref int flag)
+    {
+        flag = Done;
+        Save();
+    }
+
+    // ---- preferences (stored as given; the callers offer only valid choices) ----
+
+    public void PlayerPreferenceCarControls(int index) => SetPreference(ref state.carControls, index);
+
+    public void PlayerPreferenceTransmissionType(int index) => SetPreference(ref state.transmissionType, index);
+
+    public void PlayerPreferenceDistanceUnits(int index) => SetPreference(ref state.distanceUnits, index);
+
+    public void PlayerPreferenceGraphicsQuality(int index) => SetPreference(ref state.qualityGraphics, index);
+
+    public void PlayerPreferenceCameraViewDistance(float value) => SetPreference(ref state.cameraViewDistance, value);
+
+    public void PlayerPreferenceCarBehaviorType(int index) => SetPreference(ref state.carBehaviorType, index);
+
+    private void SetPreference<T>(ref T field, T value)
+    {
+        field = value;
+        Save();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using Tarn.Engine;
+using Tarn.Game.Save;
+
+namespace Tarn.Game.Scenes;
+
+/// <summary>
+/// Every scene change after the splash: shows the loading panel, loads the scene asynchronously and turns the
+/// engine's progress into the bar and its percentage. Also records the level picked in the garage.
+/// </summary>
+public sealed class TarnLoadLevel : Component
+{
+    public const string LevelNotFoundText = "Level not found";
+
+    public static TarnLoadLevel? Instance => InstanceSlot<TarnLoadLevel>.Get();
+
+    public GameObject? LoadingPanel;
+    public Slider? loadingBar;
+    public UIText? percentText;
+    public AsyncOperation? asyncLoad;
+
+    /// <summary>Shown on the panel when the scene asked for is not in the build; its button calls <see cref="BackFromLevelNotFound"/>.</summary>
+    public GameObject? levelNotFoundBackButton;
+
+    protected override void Awake() => InstanceSlot<TarnLoadLevel>.Set(this);
+
+    protected override void Start()
+    {
+        LoadingPanel?.SetActive(false);
+        levelNotFoundBackButton?.SetActive(false);
+    }
+
+    public void LoadSceneWithBar(string NextSceneToLoad)
+    {
+        LoadingPanel?.SetActive(true);
+        StartCoroutine(LoadYourAsyncSceneWithBar(NextSceneToLoad));
+    }
+
+    /// <summary>Kept in the save manager; stored with the next save, not here.</summary>
+    public void SelectLevel(int id) => SaveManager.Instance!.state.levelSelectedInGarage = id;
+
+    public void RestartSceneWithBar()
+    {
+        LoadingPanel?.SetActive(true);
+        StartCoroutine(RestartYourAsyncSceneWithBar());
+    }
+
+    /// <summary>The way back from a load that found no scene: the panel goes and the scene carries on.</summary>
+    public void BackFromLevelNotFound()
+    {
+        levelNotFoundBackButton?.SetActive(false);
+        LoadingPanel?.SetActive(false);
+    }
+
+    private IEnumerator LoadYourAsyncSceneWithBar(string level)
+    {
+        asyncLoad = SceneManager.LoadSceneAsync(level);
+        return Drive();
+    }
+
+    private IEnumerator RestartYourAsyncSceneWithBar()
+    {
+        asyncLoad = SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().buildIndex);
+        return Drive();
+    }
+
+    private IEnumerator Drive()
+    {
+        if (asyncLoad == null)
+        {
+            // The engine has logged which name it could not find; without this the panel would stay up for good.
+            if (loadingBar != null) loadingBar.value = 0f;
+            if (percentText != null) percentText.text = LevelNotFoundText;
+            levelNotFoundBackButton?.SetActive(true);
+            yield break;
+        }
+        while (!asyncLoad.isDone)
+        {
+            if (loadingBar != null) loadingBar.value = LoadingProgress.Bar(asyncLoad.progress);
+            if (percentText != null) percentText.text = LoadingProgress.Text(asyncLoad.progress);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tarn.Engine;
+using Tarn.Game.Save;
+using Tarn.Game.Platform;
+using Tarn.Game.Scenes;
+
+namespace Tarn.Game.World;
+
+/// <summary>
+/// A bare garage until the real one is built: a title, the way to the city, and the advert controls the garage
+/// will offer (a rewarded video, the banner) so the service can be seen working.
+/// </summary>
+public static class PlainGarageSceneBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static IEnumerable<float> Build()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.tag = "MainCamera";
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Palette.Night;
+        var loader = LoadingPanelBuilder.Build();
+        new GameObject("Time Scale 1").AddComponent<TimeScale1>();
+        DeleteSettingsStore.PlaceIfEnabled();
+        timeSlowDown.PlaceIfEnabled();
+        yield return 0.5f;
+
+        var t = UiFactory.Canvas("Garage Canvas").transform;
+        UiFactory.Image(UiFactory.Fill("Backdrop", t), Palette.Night);
+        UiFactory.Label("Title", t, Centre, new Vector2(0f, 200f), new Vector2(900f, 90f), "Garage", 72f, Palette.Text, bold: true);
+        var notice = UiFactory.Label("Notice", t, Centre, new Vector2(0f, -190f), new Vector2(900f, 40f), "", 24f, Palette.MutedText);
+        UiFactory.Button("Drive", t, Centre, new Vector2(0f, 60f), new Vector2(360f, 72f), "Drive to the city", Palette.Accent, Palette.Night,
+            () => loader.LoadSceneWithBar(GameScenes.City), 28f);
+        UiFactory.Button("Watch Video", t, Centre, new Vector2(-190f, -50f), new Vector2(340f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
+        {
+            if (AdsPlatform.IsRewardedVideoAvailable())
+                AdsPlatform.ShowRewardedVideo(watched => notice.text = watched ? "Thanks for watching!" : "Video closed before the end");
+            else notice.text = "No video available right now";
+        });
+        var bannerShown = false;
+        UiFactory.Button("Banner", t, Centre, new Vector2(190f, -50f), new Vector2(340f, 64f), "Show or hide banner", Palette.Secondary, Palette.Text, () =>
+        {
+            bannerShown = !bannerShown;
+            if (bannerShown) AdsPlatform.ShowBanner();
+            else AdsPlatform.HideBanner();
+        });
+        yield return 1f;
+    }
+}

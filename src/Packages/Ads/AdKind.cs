@@ -1,0 +1,3 @@
+namespace Tarn.Packages.Ads;
+
+public enum AdKind { RewardedVideo, Interstitial }

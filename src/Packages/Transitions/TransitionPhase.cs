@@ -1,0 +1,3 @@
+namespace Tarn.Packages.Transitions;
+
+public enum TransitionPhase { In, Out }

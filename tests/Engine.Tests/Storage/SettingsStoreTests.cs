@@ -1,0 +1,83 @@
+using Tarn.Engine;
+
+namespace Tarn.Engine.Tests.Storage;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("tarn-store-");
+    private string File => Path.Combine(dir.FullName, "settings.store");
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    [Fact]
+    public void ValuesOfEveryKindSurviveAReopen_IncludingAwkwardText()
+    {
+        var store = new SettingsStore(File);
+        store.SetInt("i", -7);
+        store.SetFloat("f", float.NaN);
+        store.SetFloat("g", 1e-7f);
+        store.SetString("save", "<?xml version=\"1.0\" encoding=\"utf-16\"?>\r\n<a>\t\\n</a>\n");
+        store.SetString("empty", "");
+        store.SetString("tab\tkey\nodd", "v");
+
+        var again = new SettingsStore(File);
+        Assert.Equal(-7, again.GetInt("i"));
+        Assert.True(float.IsNaN(again.GetFloat("f")));
+        Assert.Equal(1e-7f, again.GetFloat("g"));
+        Assert.Equal("<?xml version=\"1.0\" encoding=\"utf-16\"?>\r\n<a>\t\\n</a>\n", again.GetString("save"));
+        Assert.True(again.HasKey("empty"));
+        Assert.Equal("v", again.GetString("tab\tkey\nodd"));
+    }
+
+    [Theory]
+    [InlineData("i", 5, 0f, "")]      // an int read as float or string gives the defaults
+    public void ReadingAKeyAsAnotherKindGivesTheDefault(string key, int value, float asFloat, string asString)
+    {
+        var store = new SettingsStore();
+        store.SetInt(key, value);
+        Assert.Equal(asFloat, store.GetFloat(key));
+        Assert.Equal(asString, store.GetString(key));
+        Assert.Equal(9f, store.GetFloat(key, 9f));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAllAreStored()
+    {
+        var store = new SettingsStore(File);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.DeleteKey("a");
+        Assert.False(new SettingsStore(File).HasKey("a"));
+        Assert.True(new SettingsStore(File).HasKey("b"));
+        store.DeleteAll();
+        Assert.Empty(new SettingsStore(File).Keys);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("tarn-settings 1\ni\ta\t1\n")]              // cut off before its end marker
+    [InlineData("tarn-settings 1\ni\ta\t1\nend 2\n")]       // count does not match
+    [InlineData("tarn-settings 1\ni\ta\tnot-a-number\nend 1\n")]
+    public void UnreadableStoreIsKeptAsideAndReported_NotOverwritten(string content)
+    {
+        System.IO.File.WriteAllText(File, content);
+        var errors = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Capture;
+        SettingsStore store;
+        try
+        {
+            store = new SettingsStore(File);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.NotNull(store.QuarantinedTo);
+        Assert.Equal(content, System.IO.File.ReadAllText(store.QuarantinedTo!));
+        Assert.Contains(errors, e => e.Contains(store.QuarantinedTo!));
+        Assert.Empty(store.Keys);
+        store.SetInt("fresh", 1);
+        Assert.Equal(1, new SettingsStore(File).GetInt("fresh"));
+    }
+}

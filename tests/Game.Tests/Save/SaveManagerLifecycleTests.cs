@@ -1,0 +1,129 @@
+using Tarn.Engine;
+using Tarn.Game.Save;
+using Tarn.Game.Tests.Support;
+
+namespace Tarn.Game.Tests.Save;
+
+public class SaveManagerLifecycleTests
+{
+    [Fact]
+    public void FirstStart_CreatesStoresAndAnnouncesANewRecord()
+    {
+        using var game = new SaveGame();
+        using var log = new LogCapture();
+        Assert.Null(SaveManager.Instance);
+
+        var manager = game.StartSaveManager();
+
+        Assert.Equal(Fixture.Text("Save/new-record.xml"), game.StoredText);
+        Assert.Equal(Helper.Serialize(new SaveState()), Helper.Serialize(manager.state));
+        Assert.Equal(new[] { "No save file found, creating a new one!" }, log.Infos);
+    }
+
+    [Fact]
+    public void StoredRecord_IsLoaded_AndNotRewritten()
+    {
+        using var game = new SaveGame();
+        var stored = Fixture.Text("Save/earlier-version.xml");
+        game.Store.SetString(SaveManager.SaveKey, stored);
+        using var log = new LogCapture();
+
+        var manager = game.StartSaveManager();
+
+        Assert.Equal((12500, 40, 2, 350f), (manager.state.money, manager.state.gold, manager.state.qualityGraphics, manager.state.cameraViewDistance));
+        Assert.Equal(stored, game.StoredText);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void UnreadableText_IsKeptUnderItsOwnKey_LoggedAsAnError_AndANewRecordIsStored()
+    {
+        using var game = new SaveGame();
+        const string broken = "<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState>\n  <money>250000</money>\n  <go";
+        game.Store.SetString(SaveManager.SaveKey, broken);
+        using var log = new LogCapture();
+
+        var manager = game.StartSaveManager();
+
+        var aside = Assert.Single(game.Store.Keys, k => k.StartsWith(SaveManager.UnreadableKeyPrefix, StringComparison.Ordinal));
+        Assert.Equal(broken, game.Store.GetString(aside));
+        Assert.Contains(aside, Assert.Single(log.Errors));
+        Assert.Equal(0, manager.state.money);
+        Assert.Equal(Fixture.Text("Save/new-record.xml"), game.StoredText);
+    }
+
+    [Fact]
+    public void UnreadableTextsOfTwoStarts_AreBothKept()
+    {
+        using var folder = new TempFolder();
+        foreach (var broken in new[] { "first", "second" })
+        {
+            using var game = new SaveGame(folder.File("settings.txt"));
+            game.Store.SetString(SaveManager.SaveKey, broken);
+            game.StartSaveManager();
+        }
+        using var reopened = new SaveGame(folder.File("settings.txt"));
+        var kept = reopened.Store.Keys.Where(k => k.StartsWith(SaveManager.UnreadableKeyPrefix, StringComparison.Ordinal))
+            .Select(k => reopened.Store.GetString(k)).OrderBy(t => t, StringComparer.Ordinal);
+        Assert.Equal(new[] { "first", "second" }, kept);
+    }
+
+    [Fact]
+    public void ManagerSurvivesSceneChanges_AndALaterDuplicateRemovesOnlyItsOwnObject()
+    {
+        using var game = new SaveGame();
+        var scenes = game.Host.Runtime.Scenes;
+        scenes.Register("Splash", SceneWithSaveManager);
+        scenes.Register("Garage", SceneWithSaveManager);
+        game.Host.LoadScene("Splash");
+        var first = SaveManager.Instance!;
+        first.state.money = 777; // in memory only: a reload by the duplicate would lose it
+
+        using var log = new LogCapture();
+        game.Host.LoadScene("Garage");
+
+        Assert.Same(first, SaveManager.Instance);
+        Assert.False(first.gameObject.IsDestroyed);
+        Assert.Equal(777, first.state.money);
+        Assert.Single(Component.FindObjectsOfType<SaveManager>());
+        Assert.Empty(log.Lines);
+    }
+
+    private static IEnumerable<float> SceneWithSaveManager()
+    {
+        new GameObject("SaveManager").AddComponent<SaveManager>();
+        yield return 1f;
+    }
+
+    [Fact]
+    public void ResetSave_RemovesOnlyTheStoredText_UntilTheNextStore()
+    {
+        using var game = new SaveGame();
+        var manager = game.StartSaveManager();
+        manager.RewardedVideoAdCash(900);
+
+        manager.ResetSave();
+        Assert.False(game.Store.HasKey(SaveManager.SaveKey));
+        Assert.Equal(900, manager.state.money);
+
+        manager.Save();
+        Assert.Equal(900, game.Stored.money);
+    }
+
+    [Fact]
+    public void ResetSave_WithNoStoreBeforeTheNextStart_StartsFromANewRecord()
+    {
+        using var folder = new TempFolder();
+        using (var game = new SaveGame(folder.File("settings.txt")))
+        {
+            var manager = game.StartSaveManager();
+            manager.RewardedVideoAdGold(60);
+            manager.ResetSave();
+        }
+
+        using var restarted = new SaveGame(folder.File("settings.txt"));
+        using var log = new LogCapture();
+        Assert.Equal(0, restarted.StartSaveManager().state.gold);
+        Assert.Contains("No save file found, creating a new one!", log.Infos);
+    }
+}
