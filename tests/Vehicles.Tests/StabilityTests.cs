@@ -15,8 +15,7 @@ public class StabilityTests
         var wallFront = track.Layout.wallDistance;
         var (car, driver) = track.Spawn(spec, new Vector3(0f, 0.3f, wallFront - 150f));
         var topSpeed = VehicleTuning.Load(ProvingGroundTrack.ContentPath("vehicle-tuning.json")).classes[carClass].topSpeed / 3.6f;
-        car.rigid.velocity = new Vector3(0f, 0f, topSpeed);
-        foreach (var w in car.wheels) w.angularVelocity = topSpeed / w.radius;
+        car.SetVelocity(new Vector3(0f, 0f, topSpeed));
         var hardest = 0f;
         car.Impact += (_, info) => hardest = MathF.Max(hardest, info.Speed);
         driver.State.throttle = 1f;

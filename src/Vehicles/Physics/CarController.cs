@@ -20,6 +20,7 @@ public sealed class CarController : Component
     private Vector3 expectedVelocity;
     private bool haveExpected;
     private float tcsFactor = 1f;
+    private bool boostSpent;
     private Coroutine? starting;
 
     public CarSpec Spec => spec;
@@ -163,6 +164,15 @@ public sealed class CarController : Component
 
     public void Repair() => repairNow = true;
 
+    /// <summary>Sets the car moving at that velocity with its wheels rolling to match; not counted as an impact.</summary>
+    public void SetVelocity(Vector3 velocity)
+    {
+        rigid.velocity = velocity;
+        var rolling = Vector3.Dot(velocity, transform.forward);
+        foreach (var w in wheels) w.angularVelocity = rolling / w.radius;
+        haveExpected = false;
+    }
+
     /// <summary>Forgets wheel spin, gear and impact history, as after a teleport.</summary>
     public void ResetDynamics()
     {
@@ -219,9 +229,12 @@ public sealed class CarController : Component
         if (!frozen) Suspend(dt);
         else foreach (var w in wheels) w.Suspend(rigid, dt, tuning.suspension.bumpStop);
 
-        usingBoost = state.boost && boost > 0f && throttle > 0.1f && engineRunning;
+        // An emptied boost stays off until the button is let go, so it does not stutter on the trickle refill.
+        if (!state.boost) boostSpent = false;
+        usingBoost = state.boost && !boostSpent && boost > 0f && throttle > 0.1f && engineRunning;
         var boostFactor = usingBoost ? tuning.boost.torqueMultiplier : 1f;
         boost = Math.Clamp(boost + (usingBoost ? -tuning.boost.usePerSecond : tuning.boost.refillPerSecond) * dt, 0f, 100f);
+        if (usingBoost && boost <= 0f) boostSpent = true;
 
         var drivenCount = 0;
         var drivenOmega = 0f;
@@ -254,7 +267,7 @@ public sealed class CarController : Component
             if (w.TyreForce != Vector3.Zero) rigid.AddForceAtPosition(w.TyreForce, w.TyreForcePoint);
             if (w.SideForce != Vector3.Zero) rigid.AddForceAtPosition(w.SideForce, w.SideForcePoint);
         }
-        TractionControl(slipLimit, dt);
+        TractionControl(frozen ? 0f : slipLimit, dt);
         if (!frozen)
         {
             Aerodynamics(v);

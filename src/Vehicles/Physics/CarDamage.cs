@@ -9,9 +9,14 @@ namespace Tarn.Vehicles;
 public sealed class CarDamage
 {
     private readonly DamageTuning tuning;
-    private readonly List<(Vector3 Point, Vector3 Inward, float Depth)> dents = new();
+    private readonly List<(Vector3 Point, Vector3 Inward, float Depth)> dents;
 
-    public CarDamage(DamageTuning tuning) => this.tuning = tuning;
+    public CarDamage(DamageTuning tuning)
+    {
+        this.tuning = tuning;
+        // Sized up front: a knock mid-drive must not allocate.
+        dents = new(tuning.maxDents + 1);
+    }
 
     public int DentCount => dents.Count;
 

@@ -63,6 +63,18 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void DragSlowsABodyByAboutItsFractionPerSecond()
+    {
+        using var host = new HeadlessHost(0.01f);
+        var rb = PhysicsFixture.Box("Puck", Vector3.Zero);
+        rb.useGravity = false;
+        rb.drag = 0.5f;
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        host.RunFor(1f);
+        Assert.InRange(rb.velocity.X, 5.5f, 6.5f);
+    }
+
+    [Fact]
     public void TorqueSpinsABodyAboutTheGivenAxis_AndFreezeRotationStopsIt()
     {
         using var host = new HeadlessHost(0.01f);

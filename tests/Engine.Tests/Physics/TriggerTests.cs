@@ -52,6 +52,36 @@ public class TriggerTests
         Assert.Equal(new[] { "enter Car Player", "exit Car Player" }, volume.Entries);
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("turned box")]
+    public void EveryTriggerShapeSeesABallRollThroughOnce(string shape)
+    {
+        using var host = new HeadlessHost(0.02f);
+        var volume = new GameObject("Volume");
+        volume.transform.position = new Vector3(0f, 1f, 0f);
+        Collider trigger = shape switch
+        {
+            "sphere" => volume.AddComponent<SphereCollider>(),
+            "capsule" => volume.AddComponent<CapsuleCollider>(),
+            _ => volume.AddComponent<BoxCollider>(),
+        };
+        if (shape == "turned box") volume.transform.rotation = EulerMath.FromEuler(new Vector3(0f, 45f, 30f));
+        trigger.isTrigger = true;
+        var log = volume.AddComponent<TriggerLog>();
+
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(-6f, 1f, 0.2f);
+        ball.AddComponent<SphereCollider>().radius = 0.25f;
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = new Vector3(6f, 0f, 0f);
+
+        host.RunFor(2.5f);
+        Assert.Equal(new[] { "enter Ball Untagged", "exit Ball Untagged" }, log.Entries);
+    }
+
     [Fact]
     public void StaticCollidersDoNotTriggerStaticVolumes()
     {
