@@ -1,0 +1,23 @@
+using Tarn.Engine;
+
+namespace Tarn.Vehicles.Presentation;
+
+/// <summary>Keeps the drawn body in step with the car's dents: deforms after a knock, restores after a repair.</summary>
+public sealed class BodyDeformer : Component
+{
+    private int seenVersion;
+
+    public CarController car { get; set; } = null!;
+    public MeshRenderer body { get; set; } = null!;
+    public DentableMesh mesh { get; set; } = null!;
+
+    protected override void LateUpdate()
+    {
+        var damage = car.damage;
+        if (damage.Version == seenVersion) return;
+        seenVersion = damage.Version;
+        if (damage.DentCount == 0) mesh.Restore();
+        else mesh.Deform(damage.Displace);
+        body.mesh = mesh.Current;
+    }
+}

@@ -1,0 +1,32 @@
+using Tarn.Engine;
+
+namespace Tarn.Vehicles.Presentation;
+
+/// <summary>Reads what the car builder needs from a roster entry: its body style, its measures and its colours.</summary>
+public static class CarLook
+{
+    /// <summary>The roster's body names, with the trade names it uses for some styles.</summary>
+    public static BodyStyle StyleOf(CarSpec spec)
+    {
+        if (spec.police) return BodyStyle.Police;
+        return spec.body.Trim().ToLowerInvariant() switch
+        {
+            "hatchback" or "estate" => BodyStyle.Hatchback,
+            "sedan" or "saloon" => BodyStyle.Sedan,
+            "coupe" => BodyStyle.Coupe,
+            "sports" or "roadster" => BodyStyle.Sports,
+            "supercar" or "wedge" => BodyStyle.Supercar,
+            "muscle" or "fastback" => BodyStyle.Muscle,
+            "suv" => BodyStyle.Suv,
+            "pickup" => BodyStyle.Pickup,
+            "van" => BodyStyle.Van,
+            "police" => BodyStyle.Police,
+            _ => BodyStyle.Sedan,
+        };
+    }
+
+    public static CarDimensions DimensionsOf(CarSpec spec) =>
+        new(spec.length, spec.width, spec.height, spec.wheelbase, spec.track, spec.wheelRadius, spec.wheelWidth, spec.rideHeight);
+
+    public static Color ParseColor(string? html, Color fallback) => Color.TryParseHtmlString(html, out var c) ? c : fallback;
+}

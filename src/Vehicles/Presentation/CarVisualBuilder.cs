@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Vehicles.Presentation;
+
+/// <summary>
+/// Dresses a physical car in its looks: painted body, glass, trim, lamps, neon, four wheels that follow the
+/// wheel colliders, the lights and (for police) the light bar. The meshes and the paint come from the roster
+/// entry, so every car of one entry shares them; the body is copied only once it is dented.
+/// </summary>
+public static class CarVisualBuilder
+{
+    private static readonly string[] WheelNames = ["WheelFL Mesh", "WheelFR Mesh", "WheelRL Mesh", "WheelRR Mesh"];
+
+    public static CarVisuals Attach(CarController car)
+    {
+        var spec = car.Spec;
+        var root = car.transform;
+        var meshes = CarMeshLibrary.Instance.For(spec);
+        var paint = CarPaintLibrary.Instance.For(spec);
+        var style = CarLook.StyleOf(spec);
+        var renderers = new List<MeshRenderer>();
+
+        MeshRenderer Part(string name, Mesh mesh, Material material, Transform? parent = null)
+        {
+            var go = new GameObject(name, parent ?? root);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = material;
+            renderers.Add(r);
+            return r;
+        }
+
+        var bodyMesh = new DentableMesh(meshes.Body);
+        var body = Part("Body", bodyMesh.Current, paint.Body);
+        Part("Glass", meshes.Glass, new Material("glass", new Color(0.1f, 0.13f, 0.18f))
+        {
+            smoothness = 0.95f, emissionColor = new Color(0.04f, 0.06f, 0.09f), emissionIntensity = 1f,
+        });
+        Part("Trim", meshes.Trim, new Material("trim") { smoothness = 0.3f });
+        var head = Part("Head Lamps", meshes.HeadLamps, new Material("head lamps") { smoothness = 0.9f }).sharedMaterial!;
+        var tail = Part("Tail Lamps", meshes.TailLamps, new Material("tail lamps") { smoothness = 0.9f }).sharedMaterial!;
+        var reverse = Part("Reverse Lamps", meshes.ReverseLamps, new Material("reverse lamps") { smoothness = 0.9f }).sharedMaterial!;
+        var neonRenderer = Part("Neon", meshes.Neon, paint.Neon);
+
+        var wheels = new WheelVisual[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var r = Part(WheelNames[i], meshes.Wheel, paint.Wheels);
+            r.castShadows = true;
+            var w = r.gameObject.AddComponent<WheelVisual>();
+            w.wheel = car.wheels[i];
+            w.car = root;
+            w.restPosition = meshes.WheelCentres[i];
+            w.rightSide = i % 2 == 1;
+            w.Follow();
+            wheels[i] = w;
+        }
+
+        var lights = root.gameObject.AddComponent<CarLights>();
+        lights.car = car;
+        lights.headLamps = head;
+        lights.tailLamps = tail;
+        lights.reverseLamps = reverse;
+        lights.headBeams = meshes.HeadlightCentres.Select(p => PointLight(root, "Head Beam", p + new Vector3(0, 0, 1.5f), HeadBeamColor, 2f, 16f)).ToArray();
+        lights.brakeGlows = meshes.TailLightCentres.Select(p => PointLight(root, "Brake Glow", p - new Vector3(0, 0, 0.3f), new Color(1f, 0.1f, 0.05f), 1.2f, 3f)).ToArray();
+        lights.Apply();
+
+        var neon = neonRenderer.gameObject.AddComponent<NeonUnderglow>();
+        neon.neon = paint.Neon;
+        neon.groundLight = PointLight(neonRenderer.transform, "Neon Glow", new Vector3(0, 0.12f, 0), paint.Neon.color, 1.5f, 3.5f);
+        neon.Sync();
+
+        PoliceLightBar? bar = null;
+        if (meshes.LightBarRed != null && meshes.LightBarBlue != null)
+        {
+            var red = Part("Light Bar Red", meshes.LightBarRed, new Material("light bar red", new Color(0.7f, 0.1f, 0.1f)) { smoothness = 0.9f });
+            var blue = Part("Light Bar Blue", meshes.LightBarBlue, new Material("light bar blue", new Color(0.1f, 0.2f, 0.8f)) { smoothness = 0.9f });
+            bar = red.gameObject.AddComponent<PoliceLightBar>();
+            bar.red = red.sharedMaterial!;
+            bar.blue = blue.sharedMaterial!;
+            bar.redLight = PointLight(root, "Light Bar Red Glow", meshes.LightBarCentre + new Vector3(0.3f, 0.1f, 0), new Color(1f, 0.1f, 0.05f), 2f, 8f);
+            bar.blueLight = PointLight(root, "Light Bar Blue Glow", meshes.LightBarCentre + new Vector3(-0.3f, 0.1f, 0), new Color(0.1f, 0.3f, 1f), 2f, 8f);
+            bar.Apply(0f);
+        }
+
+        var deformer = body.gameObject.AddComponent<BodyDeformer>();
+        deformer.car = car;
+        deformer.body = body;
+        deformer.mesh = bodyMesh;
+
+        var visuals = root.gameObject.AddComponent<CarVisuals>();
+        visuals.car = car;
+        visuals.paint = paint;
+        visuals.meshes = meshes;
+        visuals.style = style;
+        visuals.body = body;
+        visuals.bodyMesh = bodyMesh;
+        visuals.wheels = wheels;
+        visuals.lights = lights;
+        visuals.lightBar = bar;
+        visuals.renderers = renderers.ToArray();
+        return visuals;
+    }
+
+    private static readonly Color HeadBeamColor = new(1f, 0.95f, 0.85f);
+
+    private static Light PointLight(Transform parent, string name, Vector3 localPosition, Color color, float intensity, float range)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = localPosition;
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = color;
+        light.intensity = intensity;
+        light.range = range;
+        return light;
+    }
+}

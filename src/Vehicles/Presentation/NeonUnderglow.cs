@@ -1,0 +1,26 @@
+using Tarn.Engine;
+
+namespace Tarn.Vehicles.Presentation;
+
+/// <summary>
+/// The neon glows in whatever colour the neon paint is: a paint job sets the material's colour, and this copies
+/// it into the glow and the light cast on the road.
+/// </summary>
+public sealed class NeonUnderglow : Component
+{
+    private int seenVersion = -1;
+
+    public Material neon { get; set; } = null!;
+    public Light? groundLight { get; set; }
+
+    protected override void LateUpdate() => Sync();
+
+    public void Sync()
+    {
+        if (neon.Version == seenVersion) return;
+        var c = neon.color.WithAlpha(1f);
+        if (neon.emissionColor != c) neon.emissionColor = c;
+        if (groundLight != null) groundLight.color = c;
+        seenVersion = neon.Version;
+    }
+}
