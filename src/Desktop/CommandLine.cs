@@ -17,6 +17,9 @@ internal sealed record CommandLine
     public string? FrameLog { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Options the game itself reads (such as --debug-keys), handed on untouched.</summary>
+    public IReadOnlyList<string> GameFlags { get; init; } = [];
+
     public const string Usage = """
         usage: tarn-drive [options]
           --data-dir DIR      keep settings and the log in DIR (default $XDG_DATA_HOME/tarn-drive)
@@ -29,6 +32,7 @@ internal sealed record CommandLine
           --quality N         quality level 0 (low) to 5 (high)
           --naive             draw one object per draw call (the renderer's reference path)
           --frame-log FILE    write each frame's time in milliseconds, one per line
+          --debug-keys        place the debug key handler in the garage and the city
           --help              show this help
         """;
 
@@ -57,6 +61,7 @@ internal sealed record CommandLine
                 "--naive" => result with { Naive = true },
                 "--frame-log" => result with { FrameLog = Value() },
                 "--help" or "-h" => result with { Help = true },
+                Tarn.Game.GameOptions.DebugKeysFlag => result with { GameFlags = [.. result.GameFlags, arg] },
                 _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
             };
         }

@@ -12,6 +12,9 @@ internal sealed class GameWindow : IDisposable
     private const string WidthKey = "window.width";
     private const string HeightKey = "window.height";
     private const string FullScreenKey = "window.fullscreen";
+
+    /// <summary>Settings key: 1 (the default) pauses the game while the window is in the background, 0 keeps it running.</summary>
+    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
     private readonly SettingsStore store;
     private readonly AppServices app;
     private (int w, int h, bool full)? requested;

@@ -3,7 +3,9 @@ using System.Globalization;
 using Raylib_cs;
 using Tarn.Desktop;
 using Tarn.Desktop.Rendering;
+using Tarn.Desktop.Ui;
 using Tarn.Engine;
+using Tarn.Game;
 using Tarn.Game.World;
 
 CommandLine options;
@@ -41,11 +43,13 @@ var app = runtime.System<AppServices>();
 app.DataPath = dataDir;
 app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
 app.QualityLevel = options.Quality ?? store.GetInt("quality", 2);
+runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
 var seed = options.Seed ?? Environment.TickCount;
+GameScenes.Register(runtime.Scenes);
 runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
 runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
-var startScene = options.Scene ?? DemoSceneBuilder.SceneName;
+var startScene = options.Scene ?? GameScenes.Splash;
 if (runtime.Scenes.IndexOf(startScene) < 0)
 {
     Console.Error.WriteLine($"tarn-drive: no scene named '{startScene}'");
@@ -56,16 +60,29 @@ using var window = GameWindow.Open(options, store, app);
 if (window == null) return 1;
 Log.Info($"Tarn Drive started: {window.Width}x{window.Height}, quality {app.QualityLevel}, data in {dataDir}");
 
+var input = new InputBackend();
+runtime.System<InputSystem>().Source = input;
+var ui = runtime.System<UiSystem>();
 using var renderer = new SceneRenderer(options.Naive);
+using var uiRenderer = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+using var audio = new AudioBackend(runtime.System<AudioSystem>());
 using var frameLog = options.FrameLog != null ? new StreamWriter(options.FrameLog) : null;
 var frame = 0;
 var capture = false;
+string? lastDrawnScene = null;
 runtime.Draw = () =>
 {
     Raylib.BeginDrawing();
     renderer.Render(runtime, window.Width, window.Height);
+    uiRenderer.Draw(ui, window.Width, window.Height);
     if (capture) Screenshot.Save(options.Screenshot!);
     Raylib.EndDrawing();
+    var scene = runtime.Scenes.ActiveScene.name;
+    if (scene != lastDrawnScene && runtime.Scenes.IndexOf(scene) >= 0)
+    {
+        lastDrawnScene = scene;
+        Log.Info($"First frame drawn: {scene}");
+    }
 };
 runtime.Scenes.LoadAsync(startScene);
 
@@ -79,8 +96,19 @@ while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null |
     var now = clock.Elapsed.TotalSeconds;
     var real = (float)Math.Min(now - last, 0.25);
     last = now;
+    // Losing focus pauses game time and sound (unless the player turned that off); the window keeps repainting.
+    var paused = !window.IsFocused && store.GetInt(GameWindow.PauseOnFocusLossKey, 1) == 1 && options.Frames == null;
+    input.Enabled = !paused;
+    audio.Paused = paused;
     capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;
+    if (paused)
+    {
+        runtime.Draw();
+        Thread.Sleep(30);
+        continue;
+    }
     runtime.Frame(fixedStep > 0 ? fixedStep : real);
+    audio.Update();
     frame++;
     if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
         frameLog.WriteLine((real * 1000).ToString("0.###", CultureInfo.InvariantCulture));

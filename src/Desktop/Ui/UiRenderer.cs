@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarn.Engine;
+
+namespace Tarn.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI system's draw list over the scene: images (colour, rounded corners, horizontal, vertical and radial
+/// fills, vector icons, pixel sprites) and labels, in canvas order, scaled from the reference size to the window.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly FontSet fonts;
+    private readonly TextPainter text;
+    private readonly IconPainter icons = new();
+    private readonly SpriteTextures sprites = new();
+
+    public UiRenderer(string fontFolder)
+    {
+        fonts = new FontSet(fontFolder);
+        text = new TextPainter(fonts);
+    }
+
+    public void Draw(UiSystem ui, int width, int height)
+    {
+        var items = ui.CollectDrawList();
+        var scale = ui.ScaleFactor;
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var item in items)
+        {
+            if (item.Color.a <= 0.001f) continue;
+            var r = ui.ReferenceToDrawRect(item.Rect);
+            var rect = new Rectangle(r.x, r.y, r.width, r.height);
+            var rotated = MathF.Abs(item.Rotation) > 0.01f;
+            if (rotated)
+            {
+                // Rotate about the pivot; drawing space is y-down, so the angle flips sign.
+                var pivot = ui.ReferenceToDrawPoint(item.Pivot);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(pivot.X, pivot.Y, 0);
+                Rlgl.Rotatef(-item.Rotation, 0, 0, 1);
+                Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+            }
+            switch (item.Graphic)
+            {
+                case UIImage image: DrawImage(image, rect, scale, ToRaylib(item.Color)); break;
+                case UIText label: text.Draw(label, rect, scale, item.Color); break;
+            }
+            if (rotated)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        text.EndFrame();
+    }
+
+    private void DrawImage(UIImage image, Rectangle rect, float scale, Raylib_cs.Color color)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var filled = image.type == ImageType.Filled;
+        if (filled && image.fillAmount <= 0f) return;
+        if (filled && image.fillMethod == FillMethod.Radial360 && image.fillAmount < 1f)
+        {
+            DrawRadial(image, rect, color);
+            return;
+        }
+        var clip = filled && image.fillAmount < 1f;
+        if (clip)
+        {
+            var part = Clip(rect, image.fillMethod, image.fillOrigin, image.fillAmount);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+        }
+        DrawShape(image, rect, scale, color);
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    private void DrawShape(UIImage image, Rectangle rect, float scale, Raylib_cs.Color color)
+    {
+        var sprite = image.sprite;
+        if (sprite != null && IconPainter.Knows(sprite.name))
+        {
+            icons.Draw(sprite.name, rect, color);
+            return;
+        }
+        if (sprite != null && sprites.Get(sprite) is { } texture)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0, color);
+            return;
+        }
+        var radius = image.cornerRadius * scale;
+        if (radius >= 0.5f)
+        {
+            var roundness = Math.Clamp(radius * 2f / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+            var segments = Math.Clamp((int)(radius / 2f), 4, 16);
+            Raylib.DrawRectangleRounded(rect, roundness, segments, color);
+        }
+        else Raylib.DrawRectangleRec(rect, color);
+    }
+
+    /// <summary>The part of the rectangle a horizontal or vertical fill shows (origin 0 = left or bottom, 1 = right or top).</summary>
+    private static Rectangle Clip(Rectangle r, FillMethod method, int origin, float amount)
+    {
+        if (method == FillMethod.Horizontal)
+        {
+            var w = r.Width * amount;
+            return origin == 1 ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : new Rectangle(r.X, r.Y, w, r.Height);
+        }
+        var h = r.Height * amount;
+        return origin == 1 ? new Rectangle(r.X, r.Y, r.Width, h) : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h);
+    }
+
+    /// <summary>A pie of the inscribed circle from the origin (0 bottom, 1 right, 2 top, 3 left), clockwise or not.</summary>
+    private static void DrawRadial(UIImage image, Rectangle rect, Raylib_cs.Color color)
+    {
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2;
+        // raylib's angles run clockwise on screen from +X.
+        var start = (image.fillOrigin & 3) switch { 0 => 90f, 1 => 0f, 2 => -90f, _ => 180f };
+        var sweep = 360f * image.fillAmount * (image.fillClockwise ? 1f : -1f);
+        var (from, to) = sweep >= 0 ? (start, start + sweep) : (start + sweep, start);
+        Raylib.DrawCircleSector(centre, radius, from, to, Math.Max(8, (int)(MathF.Abs(sweep) / 6f)), color);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Tarn.Engine.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        icons.Dispose();
+        sprites.Dispose();
+        fonts.Dispose();
+    }
+}
