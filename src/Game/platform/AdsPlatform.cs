@@ -1,4 +1,6 @@
+using Tarn.Engine;
 using Tarn.Packages.Ads;
+using Tarn.Vehicles;
 
 namespace Tarn.Game.Platform;
 
@@ -7,9 +9,23 @@ public static class AdsPlatform
 {
     private static AdService Service => Advertising.Service;
 
-    /// <summary>Loads the service's tuning from the content folder; done once when the game's scenes are registered.</summary>
-    public static void Configure(string contentFolder) =>
-        Service.Configure(AdsConfig.Load(Path.Combine(contentFolder, "ads.json")));
+    /// <summary>
+    /// Loads the service's tuning from the content folder, once when the game's scenes are registered. The adverts
+    /// promote cars of the roster in their own paint; a promotion naming a car the roster lacks is dropped.
+    /// </summary>
+    public static void Configure(string contentFolder)
+    {
+        var config = AdsConfig.Load(Path.Combine(contentFolder, "ads.json"));
+        var roster = CarRoster.Load(Path.Combine(contentFolder, "cars.json"));
+        var promotions = new List<AdPromotion>();
+        foreach (var promotion in config.Promotions)
+        {
+            var car = roster.Cars.FirstOrDefault(c => c.name == promotion.Car);
+            if (car == null) Log.Error($"Ads: promotion of '{promotion.Car}' dropped: no such car in the roster");
+            else promotions.Add(promotion with { BodyColor = car.colors.body });
+        }
+        Service.Configure(promotions.Count > 0 ? config with { Promotions = promotions } : config);
+    }
 
     public static bool HasConsentAnswer() => Service.HasConsentAnswer;
 

@@ -90,9 +90,15 @@ public sealed class SplashScreenOK : Component
         if (asyncLoad == null)
         {
             // The engine has logged the missing name; say so instead of a bar that never moves.
-            if (percentText != null) percentText.text = TarnLoadLevel.LevelNotFoundText;
+            if (percentText != null)
+            {
+                percentText.gameObject.SetActive(true);
+                percentText.text = TarnLoadLevel.LevelNotFoundText;
+            }
             yield break;
         }
+        loadingBar?.gameObject.SetActive(true);
+        percentText?.gameObject.SetActive(true);
         while (!asyncLoad.isDone)
         {
             if (loadingBar != null) loadingBar.value = LoadingProgress.Bar(asyncLoad.progress);

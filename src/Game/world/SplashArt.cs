@@ -16,8 +16,8 @@ public static class SplashArt
     {
         var sky = UiFactory.Fill("Sky", canvas);
         UiFactory.Image(sky, Color.white, 0f, PromoArt.Sky("splash-sky", PromoArt.Hex("#0B1030"), PromoArt.Hex("#2B2360"), PromoArt.Hex("#8A3F6E"), PromoArt.Hex("#F48A4A"), PromoArt.Hex("#FFCB80")));
-        UiFactory.Box("Sun glow", canvas, Bottom, new Vector2(0f, 150f), new Vector2(520f, 520f), new Color(1f, 0.75f, 0.45f, 0.14f), 260f);
-        UiFactory.Box("Sun", canvas, Bottom, new Vector2(0f, 230f), new Vector2(300f, 300f), Color.FromBytes(255, 204, 122), 150f);
+        UiFactory.Box("Sun glow", canvas, Bottom, new Vector2(360f, 110f), new Vector2(440f, 440f), new Color(1f, 0.75f, 0.45f, 0.14f), 220f);
+        UiFactory.Box("Sun", canvas, Bottom, new Vector2(360f, 180f), new Vector2(300f, 300f), Color.FromBytes(255, 204, 122), 150f);
         Skyline(canvas, "Far city", PromoArt.Skyline("splash-far", 3, 1000, 150, Color.FromBytes(96, 54, 104), Color.FromBytes(255, 214, 150), 0.1f), 300f);
         Skyline(canvas, "Near city", PromoArt.Skyline("splash-near", 11, 1000, 110, Color.FromBytes(30, 22, 48), Color.FromBytes(255, 196, 104), 0.25f), 220f);
     }

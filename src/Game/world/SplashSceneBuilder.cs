@@ -15,8 +15,8 @@ public static class SplashSceneBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>Where the windows' buttons sit, from the screen's centre in reference units (tools click them).</summary>
-    public static readonly Vector2 AcceptButtonOffset = new(210f, -150f);
-    public static readonly Vector2 YesButtonOffset = new(150f, -130f);
+    public static readonly Vector2 AcceptButtonOffset = new(210f, -110f);
+    public static readonly Vector2 YesButtonOffset = new(150f, -110f);
 
     public static IEnumerable<float> Build()
     {
@@ -48,13 +48,14 @@ public static class SplashSceneBuilder
         yield return 1f;
     }
 
+    /// <summary>The bar (with its caption) and the percentage, hidden until the load starts.</summary>
     private static (Slider, UIText) LoadingBar(Transform canvas)
     {
-        var group = UiFactory.Node("Loading", canvas, Bottom, new Vector2(0f, 22f), new Vector2(760f, 70f));
-        var t = group.transform;
-        UiFactory.Label("Caption", t, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(400f, 30f), "Loading the garage", 20f, Palette.Text, TextAnchor.MiddleLeft);
-        var bar = UiFactory.Bar("Loading Bar", t, new Vector2(0f, 0f), new Vector2(0f, 6f), new Vector2(660f, 22f), Palette.Track, Palette.Accent);
-        var percent = UiFactory.Label("Percent", t, new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(90f, 30f), "0%", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        var bar = UiFactory.Bar("Loading Bar", canvas, Bottom, new Vector2(-40f, 28f), new Vector2(660f, 22f), Palette.Track, Palette.Accent);
+        UiFactory.Label("Caption", bar.transform, new Vector2(0f, 1f), new Vector2(0f, 8f), new Vector2(400f, 30f), "Loading the garage", 20f, Palette.Text, TextAnchor.LowerLeft);
+        var percent = UiFactory.Label("Percent", canvas, Bottom, new Vector2(340f, 24f), new Vector2(90f, 30f), "0%", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        bar.gameObject.SetActive(false);
+        percent.gameObject.SetActive(false);
         return (bar, percent);
     }
 
@@ -64,9 +65,9 @@ public static class SplashSceneBuilder
             "Tarn Drive keeps your progress on this computer. The game is free and paid for by adverts; the advert " +
             "service may use data about this device to show them. Please read the privacy policy and accept it to play.");
         var t = window.transform;
-        UiFactory.Button("Policy", t, Centre, new Vector2(-210f, -150f), new Vector2(190f, 60f), "Read policy", Palette.Secondary, Palette.Text,
+        UiFactory.Button("Policy", t, Centre, new Vector2(-210f, -110f), new Vector2(190f, 60f), "Read policy", Palette.Secondary, Palette.Text,
             () => splash.OpenURL(PrivacyPolicyUrl), 22f);
-        UiFactory.Button("Close App", t, Centre, new Vector2(0f, -150f), new Vector2(190f, 60f), "Quit", Palette.Secondary, Palette.Text,
+        UiFactory.Button("Close App", t, Centre, new Vector2(0f, -110f), new Vector2(190f, 60f), "Quit", Palette.Secondary, Palette.Text,
             splash.CloseAppButtonPressed, 22f);
         UiFactory.Button("Accept", t, Centre, AcceptButtonOffset, new Vector2(190f, 60f), "Accept", Palette.Accent, Palette.Night,
             splash.AcceptButtonPressed, 24f);
@@ -79,20 +80,20 @@ public static class SplashSceneBuilder
             "May the advert service use data about this device to choose adverts you are more likely to enjoy? " +
             "Answer no and you still see adverts, only less personal ones. You can play either way.");
         var t = window.transform;
-        UiFactory.Button("No", t, Centre, new Vector2(-150f, -130f), new Vector2(220f, 64f), "No", Palette.Secondary, Palette.Text, splash.NoButtonPressed);
+        UiFactory.Button("No", t, Centre, new Vector2(-150f, -110f), new Vector2(220f, 64f), "No", Palette.Secondary, Palette.Text, splash.NoButtonPressed);
         UiFactory.Button("Yes", t, Centre, YesButtonOffset, new Vector2(220f, 64f), "Yes", Palette.Accent, Palette.Night, splash.YesButtonPressed);
         return window;
     }
 
     private static GameObject Window(Transform panel, string name, string title, string body)
     {
-        var window = UiFactory.Node(name, panel, Centre, Vector2.Zero, new Vector2(760f, 420f));
+        var window = UiFactory.Node(name, panel, Centre, Vector2.Zero, new Vector2(760f, 340f));
         var t = window.transform;
-        UiFactory.Box("Edge", t, Centre, Vector2.Zero, new Vector2(766f, 426f), Palette.WindowEdge, 26f);
-        UiFactory.Box("Face", t, Centre, Vector2.Zero, new Vector2(760f, 420f), Palette.Window, 24f);
+        UiFactory.Box("Edge", t, Centre, Vector2.Zero, new Vector2(766f, 346f), Palette.WindowEdge, 26f);
+        UiFactory.Box("Face", t, Centre, Vector2.Zero, new Vector2(760f, 340f), Palette.Window, 24f);
         UiFactory.Box("Stripe", t, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(120f, 5f), Palette.Accent, 2f);
         UiFactory.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(680f, 56f), title, 40f, Palette.Text, bold: true);
-        var text = UiFactory.Label("Body", t, Centre, new Vector2(0f, 30f), new Vector2(660f, 170f), body, 24f, Palette.MutedText, TextAnchor.UpperCenter);
+        var text = UiFactory.Label("Body", t, Centre, new Vector2(0f, 20f), new Vector2(660f, 120f), body, 24f, Palette.MutedText);
         text.wordWrap = true;
         return window;
     }

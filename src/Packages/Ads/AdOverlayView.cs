@@ -229,7 +229,7 @@ public sealed class AdOverlayView : Component
         poster = AdUi.Fill("Interstitial", root);
         AdUi.Paint(poster, Color.white, 0f, PromoArt.Sky("ad-night-sky", PromoArt.Hex("#070B1A"), PromoArt.Hex("#13284A"), PromoArt.Hex("#1E5C7A")), blocks: true);
         var city = PromoArt.Skyline("ad-skyline-night", 31, 900, 120, Color.FromBytes(10, 16, 30), Color.FromBytes(255, 226, 140), 0.3f);
-        var skyline = AdUi.Node("City", poster, BottomLeft, new Vector2(0f, 150f), new Vector2(0f, 240f));
+        var skyline = AdUi.Node("City", poster, BottomLeft, new Vector2(0f, 146f), new Vector2(0f, 240f));
         skyline.anchorMax = new Vector2(1f, 0f);
         AdUi.Paint(skyline, Color.white, 0f, city);
         var road = AdUi.Node("Road", poster, BottomLeft, Vector2.Zero, new Vector2(0f, 150f));

@@ -1,14 +1,14 @@
 namespace Tarn.Packages.Ads;
 
 /// <summary>A car the adverts show off: its name, a line of text and its paint.</summary>
-public sealed class AdPromotion
+public sealed record AdPromotion
 {
-    public string Car { get; init; } = "Tarn Coupe";
+    public string Car { get; init; } = "Pipit";
 
     public string Tagline { get; init; } = "Drive it in the city today";
 
     /// <summary>Body colour as "#RRGGBB".</summary>
-    public string BodyColor { get; init; } = "#D8342C";
+    public string BodyColor { get; init; } = "#D8483A";
 
     public (byte R, byte G, byte B) BodyRgb()
     {

@@ -4,7 +4,7 @@ using Tarn.Engine;
 namespace Tarn.Packages.Ads;
 
 /// <summary>Tuning of the offline advert service, read from content/ads.json.</summary>
-public sealed class AdsConfig
+public sealed record AdsConfig
 {
     /// <summary>Simulated time a network takes to load a rewarded video, in real seconds.</summary>
     public float RewardedLoadSeconds { get; init; } = 2.5f;

@@ -25,8 +25,11 @@ public static class PromoArt
 
     /// <summary>
     /// A strip of city blocks against a clear sky, with lit windows; the same seed gives the same city. Its left and
-    /// right edges meet, so two copies side by side scroll without a seam.
+    /// right edges meet, so two copies side by side scroll without a seam. The bottom rows stay clear so a filtered
+    /// edge never bleeds a line of buildings along the top; let the road below cover them.
     /// </summary>
+    public const int ClearRows = 2;
+
     public static Sprite Skyline(string name, int seed, int width, int height, Color building, Color lit, float litShare)
     {
         var px = new byte[width * height * 4];
@@ -39,7 +42,7 @@ public static class PromoArt
             var w = Math.Min(random.Next(width / 30, width / 10), width - x);
             var top = height - random.Next(height / 4, height - 4);
             var antenna = random.NextDouble() < 0.2 ? random.Next(6, 18) : 0;
-            for (var yy = Math.Max(0, top - antenna); yy < height; yy++)
+            for (var yy = Math.Max(0, top - antenna); yy < height - ClearRows; yy++)
             {
                 for (var xx = x; xx < x + w; xx++)
                 {
@@ -53,7 +56,7 @@ public static class PromoArt
                 }
             }
             // Windows on a grid of 3×3 cells with one-pixel gaps, a share of them lit.
-            for (var wy = top + 4; wy < height - 6; wy += 6)
+            for (var wy = top + 4; wy < height - 6 - ClearRows; wy += 6)
                 for (var wx = x + 3; wx < x + w - 3; wx += 5)
                 {
                     if (random.NextSingle() >= litShare) continue;

@@ -1,0 +1,37 @@
+using Tarn.Engine;
+using Tarn.Game.Platform;
+using Tarn.Game.Tests.Support;
+using Tarn.Packages.Ads;
+using Tarn.Vehicles;
+
+namespace Tarn.Game.Tests.Ads;
+
+public class AdsPlatformTests
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void ShippedAdvertsPromoteRosterCarsInTheirOwnPaint()
+    {
+        using var host = new HeadlessHost();
+        AdsPlatform.Configure(Content);
+        var roster = CarRoster.Load(Path.Combine(Content, "cars.json"));
+        var promotions = host.Runtime.System<AdService>().Config.Promotions;
+        Assert.NotEmpty(promotions);
+        foreach (var p in promotions)
+            Assert.Equal(roster.Cars.Single(c => c.name == p.Car).colors.body, p.BodyColor);
+    }
+
+    [Fact]
+    public void APromotionOfACarNotInTheRosterIsDroppedAndReported()
+    {
+        using var folder = new TempFolder();
+        File.Copy(Path.Combine(Content, "cars.json"), folder.File("cars.json"));
+        File.WriteAllText(folder.File("ads.json"), """{ "promotions": [ { "car": "Pipit" }, { "car": "Hovercraft" } ] }""");
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        AdsPlatform.Configure(folder.Path);
+        Assert.Equal("Pipit", Assert.Single(host.Runtime.System<AdService>().Config.Promotions).Car);
+        Assert.Contains(log.Errors, e => e.Contains("Hovercraft"));
+    }
+}
