@@ -13,6 +13,7 @@ public sealed class MeshRenderer : Component
     private int boundsTransformVersion = -1;
     private int boundsMeshVersion = -1;
     private Bounds cachedBounds;
+    private bool staticFlag;
 
     public Mesh? mesh
     {
@@ -48,7 +49,16 @@ public sealed class MeshRenderer : Component
     /// Never moves or changes after the scene is built: the back end merges it with its neighbours into one mesh per
     /// region. Moving a static renderer's object afterwards makes the back end rebuild that region.
     /// </summary>
-    public bool isStatic { get; set; }
+    public bool isStatic
+    {
+        get => staticFlag;
+        set
+        {
+            if (staticFlag == value) return;
+            staticFlag = value;
+            if (isActiveAndEnabled) RenderWorld.Of(gameObject).StaticFlagChanged(this, !value);
+        }
+    }
 
     /// <summary>Set by the back end each frame: drawn by at least one camera.</summary>
     public bool isVisible { get; set; }

@@ -7,7 +7,8 @@ namespace Tarn.Engine;
 public sealed class RenderWorld : IEngineSystem
 {
     private readonly List<Camera> cameras = new();
-    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<MeshRenderer> staticRenderers = new();
+    private readonly List<MeshRenderer> dynamicRenderers = new();
     private readonly List<Light> lights = new();
     private readonly List<ParticleEmitter> emitters = new();
     private bool camerasSorted = true;
@@ -31,7 +32,11 @@ public sealed class RenderWorld : IEngineSystem
         }
     }
 
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    /// <summary>Enabled renderers marked static (merged by the back end), in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> StaticRenderers => staticRenderers;
+
+    /// <summary>Enabled renderers that may move, drawn one by one, in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamicRenderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 
@@ -52,18 +57,38 @@ public sealed class RenderWorld : IEngineSystem
 
     internal void Add(MeshRenderer r)
     {
-        renderers.Add(r);
-        if (r.isStatic) StaticVersion++;
+        if (r.isStatic)
+        {
+            staticRenderers.Add(r);
+            StaticVersion++;
+        }
+        else dynamicRenderers.Add(r);
     }
 
     internal void Remove(MeshRenderer r)
     {
-        // Swap-remove: the order of renderers carries no meaning and cities have thousands.
-        var i = renderers.IndexOf(r);
-        if (i < 0) return;
-        renderers[i] = renderers[^1];
-        renderers.RemoveAt(renderers.Count - 1);
-        if (r.isStatic) StaticVersion++;
+        if (r.isStatic)
+        {
+            if (SwapRemove(staticRenderers, r)) StaticVersion++;
+        }
+        else SwapRemove(dynamicRenderers, r);
+    }
+
+    /// <summary>An enabled renderer changed its static flag: move it to the other list.</summary>
+    internal void StaticFlagChanged(MeshRenderer r, bool wasStatic)
+    {
+        if (SwapRemove(wasStatic ? staticRenderers : dynamicRenderers, r)) Add(r);
+        if (wasStatic) StaticVersion++;
+    }
+
+    // The order of renderers carries no meaning and cities have thousands: remove by swapping in the last one.
+    private static bool SwapRemove(List<MeshRenderer> list, MeshRenderer r)
+    {
+        var i = list.LastIndexOf(r);
+        if (i < 0) return false;
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
+        return true;
     }
 
     internal void Add(Light l) => lights.Add(l);

@@ -45,5 +45,6 @@ public sealed class AIRoute : Component
         }
     }
 
-    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    /// <summary>The vector dropped onto the ground plane.</summary>
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

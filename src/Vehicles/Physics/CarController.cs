@@ -194,7 +194,7 @@ public sealed class CarController : Component
 
         ReadCommands();
         var settings = VehicleSettings.Instance;
-        if (settings.useAutomaticGear) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f);
+        if (settings.useAutomaticGear) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f, spec.wheelRadius);
         else
         {
             if (state.gearUp) drivetrain.GearUp();
@@ -240,12 +240,13 @@ public sealed class CarController : Component
         var muRear = spec.grip * preset.rearGrip;
         var rearLat = muRear * (state.handbrake > 0.05f ? 1f - (1f - preset.handbrakeGrip) * state.handbrake : 1f);
         var slipLimit = 0f;
+        var absSlip = preset.abs ? preset.absSlip * tuning.tyre.peakSlipRatio : 0f;
         for (var i = 0; i < 4; i++)
         {
             var w = wheels[i];
             var muLong = (w.front ? muFront : muRear) * tuning.tyre.longitudinalGrip;
             var muLat = w.front ? muFront : rearLat;
-            w.Roll(rigid, dt, drive[i], brakes[i], w.driven ? reflected : 0f, muLong, muLat, tuning.tyre, !frozen);
+            w.Roll(rigid, dt, drive[i], brakes[i], w.driven ? reflected : 0f, muLong, muLat, tuning.tyre, !frozen, absSlip);
             if (w.driven) slipLimit = MathF.Max(slipLimit, w.SlipRatio);
         }
         foreach (var w in wheels)
@@ -344,16 +345,14 @@ public sealed class CarController : Component
         }
     }
 
-    /// <summary>Foot brake split front/rear with ABS release, the handbrake on the rear, and stability braking.</summary>
+    /// <summary>Foot brake split front/rear, the handbrake on the rear, and stability braking (ABS acts per wheel as it rolls).</summary>
     private void Brakes(float pedal, float dt, Span<float> brakes)
     {
         var total = spec.brakeTorque * pedal;
-        var peak = tuning.tyre.peakSlipRatio;
         for (var i = 0; i < 4; i++)
         {
             var w = wheels[i];
             var b = total * (w.front ? spec.brakeFront : 1f - spec.brakeFront) * 0.5f;
-            if (preset.abs && b > 0f && w.isGrounded && w.SlipRatio < -preset.absSlip * peak) b *= 0.2f;
             if (!w.front) b += preset.handbrakeTorque * state.handbrake;
             brakes[i] = b;
         }

@@ -81,20 +81,24 @@ public sealed class Drivetrain
         Rpm = spec.engine.idleRpm;
     }
 
-    /// <summary>Automatic box: up near the limiter, down when the revs sag, reverse from a standstill on the brake.</summary>
-    public void AutoShift(float throttle, float brake, float forwardSpeedKmh)
+    /// <summary>
+    /// Automatic box: up near the limiter, down when the revs sag, reverse from a standstill on the brake. It
+    /// judges the revs by road speed, as a real box reads its output shaft, so wheelspin does not shift it up.
+    /// </summary>
+    public void AutoShift(float throttle, float brake, float forwardSpeedKmh, float wheelRadius)
     {
         if (ChangingGear) return;
         if (Direction > 0 && brake > 0.1f && throttle < 0.05f && forwardSpeedKmh < 1.5f) { ShiftTo(0, -1); return; }
         if (Direction < 0 && throttle > 0.1f && forwardSpeedKmh > -1.5f) { ShiftTo(0, 1); return; }
         if (Direction < 0) return;
         var max = spec.engine.maxRpm;
-        if (Rpm > tuning.upshift * max && Gear < spec.gears.Length - 1 && throttle > 0.05f) ShiftTo(Gear + 1, 1);
+        var road = MathF.Max(0f, forwardSpeedKmh / 3.6f / wheelRadius * Ratio * RadPerSecToRpm);
+        if (road > tuning.upshift * max && Gear < spec.gears.Length - 1 && throttle > 0.05f) ShiftTo(Gear + 1, 1);
         else if (Gear > 0)
         {
             // Down only if the lower gear would not throw the engine past the up-shift point.
-            var lower = Rpm * spec.gears[Gear - 1] / spec.gears[Gear];
-            if (Rpm < tuning.downshift * max && lower < tuning.upshift * max * 0.95f) ShiftTo(Gear - 1, 1);
+            var lower = road * spec.gears[Gear - 1] / spec.gears[Gear];
+            if (road < tuning.downshift * max && lower < tuning.upshift * max * 0.95f) ShiftTo(Gear - 1, 1);
         }
     }
 

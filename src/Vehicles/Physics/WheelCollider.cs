@@ -32,7 +32,7 @@ public sealed class WheelCollider : Component
     public float compression => suspensionTravel > 0f ? lastCompression / suspensionTravel : 0f;
 
     /// <summary>Spin speed, radians per second (positive rolling forward).</summary>
-    public float angularVelocity { get; internal set; }
+    public float angularVelocity { get; set; }
 
     public float rpm => angularVelocity * (60f / (2f * MathF.PI));
 
@@ -103,7 +103,7 @@ public sealed class WheelCollider : Component
     /// <see cref="TyreForce"/>: all four wheels must see the same body motion, or a symmetric car would yaw.
     /// </summary>
     internal void Roll(Rigidbody body, float dt, float driveTorque, float brakeTorque, float extraInertia,
-        float muLong, float muLat, TyreTuning tyre, bool applyToBody)
+        float muLong, float muLat, TyreTuning tyre, bool applyToBody, float absSlip = 0f)
     {
         var up = body.transform.up;
         var carForward = body.transform.forward;
@@ -137,8 +137,18 @@ public sealed class WheelCollider : Component
         var slipTan = vLat / vd;
         var load = Load;
 
-        // Implicit spin update: linearise the longitudinal force about the current slip.
         var k0 = (angularVelocity * radius - vLong) / vd;
+        if (absSlip > 0f && brakeTorque > 0f && vLong > 1f)
+        {
+            // Anti-lock: no more brake torque than holds the wheel at the target slip against the road's pull.
+            var holdForce = TyreModel.Force(-absSlip, slipTan, load, muLong, muLat, tyre).Longitudinal;
+            var holdOmega = (vLong - absSlip * vd) / radius;
+            var cap = -radius * holdForce + driveTorque + inertiaNow * (angularVelocity - holdOmega) / dt;
+            brakeTorque = Math.Clamp(cap, 0f, brakeTorque);
+            LastBrakeTorque = brakeTorque;
+        }
+
+        // Implicit spin update: linearise the longitudinal force about the current slip.
         const float eps = 0.005f;
         var f0 = TyreModel.Force(k0, slipTan, load, muLong, muLat, tyre).Longitudinal;
         var fa = TyreModel.Force(k0 + eps, slipTan, load, muLong, muLat, tyre).Longitudinal;

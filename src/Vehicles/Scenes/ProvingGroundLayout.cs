@@ -19,6 +19,9 @@ public sealed class ProvingGroundLayout
     public float slalomOffset { get; set; } = 4f;
     public CircuitLayout circuit { get; set; } = new();
 
+    /// <summary>A lap of the circuit by an AI driver, measured once: later runs must stay close to it.</summary>
+    public ReferenceLap referenceLap { get; set; } = new();
+
     public Vector3 SkidPadCentre => new(skidPadCentre[0], 0f, skidPadCentre[1]);
 
     public static ProvingGroundLayout Load(string path) =>
@@ -78,4 +81,10 @@ public sealed class CircuitLayout
     public float south { get; set; } = 120f;
     public float north { get; set; } = 900f;
     public float spacing { get; set; } = 8f;
+}
+
+public sealed class ReferenceLap
+{
+    public string car { get; set; } = "";
+    public float seconds { get; set; }
 }

@@ -69,7 +69,7 @@ public class CameraAndMaterialTests
     }
 
     [Fact]
-    public void RendererWorldBoundsFollowTheTransform()
+    public void RendererWorldBoundsFollowTheTransform_AndTheStaticFlagPicksItsList()
     {
         using var host = new HeadlessHost();
         var r = new GameObject("crate").AddComponent<MeshRenderer>();
@@ -79,9 +79,15 @@ public class CameraAndMaterialTests
         r.transform.localScale = new Vector3(2, 2, 2);
         Assert.Equal(new Vector3(0, 5, 0), r.bounds.center);
         Assert.Equal(new Vector3(2, 2, 2), r.bounds.size);
-        Assert.Contains(r, host.Runtime.System<RenderWorld>().Renderers);
+        var world = host.Runtime.System<RenderWorld>();
+        Assert.Contains(r, world.DynamicRenderers);
+        var before = world.StaticVersion;
+        r.isStatic = true;
+        Assert.Contains(r, world.StaticRenderers);
+        Assert.DoesNotContain(r, world.DynamicRenderers);
         Component.Destroy(r.gameObject);
         host.Frame();
-        Assert.DoesNotContain(r, host.Runtime.System<RenderWorld>().Renderers);
+        Assert.DoesNotContain(r, world.StaticRenderers);
+        Assert.True(world.StaticVersion > before + 1, "adding and removing a static renderer must tell the batcher");
     }
 }

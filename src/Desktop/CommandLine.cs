@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Tarn.Desktop;
+
+/// <summary>The parsed command line. A bad argument is a <see cref="CommandLineException"/> with a one-line message.</summary>
+internal sealed record CommandLine
+{
+    public string? DataDir { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public bool FullScreen { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public int? Quality { get; init; }
+    public bool Naive { get; init; }
+    public string? FrameLog { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        usage: tarn-drive [options]
+          --data-dir DIR      keep settings and the log in DIR (default $XDG_DATA_HOME/tarn-drive)
+          --size WxH          window size, e.g. 1280x720
+          --fullscreen        start in fullscreen
+          --frames N          run N frames, then exit
+          --screenshot FILE   write a PNG of the last frame before exiting
+          --scene NAME        start in that scene
+          --seed N            seed the game's randomness
+          --quality N         quality level 0 (low) to 5 (high)
+          --naive             draw one object per draw call (the renderer's reference path)
+          --frame-log FILE    write each frame's time in milliseconds, one per line
+          --help              show this help
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{arg} needs a value");
+                return args[++i];
+            }
+            result = arg switch
+            {
+                "--data-dir" => result with { DataDir = Value() },
+                "--size" => result with { Size = ParseSize(Value()) },
+                "--fullscreen" => result with { FullScreen = true },
+                "--frames" => result with { Frames = ParseInt(arg, Value(), 1, int.MaxValue) },
+                "--screenshot" => result with { Screenshot = Value() },
+                "--scene" => result with { Scene = Value() },
+                "--seed" => result with { Seed = ParseInt(arg, Value(), int.MinValue, int.MaxValue) },
+                "--quality" => result with { Quality = ParseInt(arg, Value(), 0, 5) },
+                "--naive" => result with { Naive = true },
+                "--frame-log" => result with { FrameLog = Value() },
+                "--help" or "-h" => result with { Help = true },
+                _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
+            };
+        }
+        return result;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--size wants WIDTHxHEIGHT of at least 320x200, not '{text}'");
+    }
+
+    private static int ParseInt(string option, string text, int min, int max)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        throw new CommandLineException(min == int.MinValue ? $"{option} wants a whole number, not '{text}'" : $"{option} wants a whole number from {min} to {max}, not '{text}'");
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tarn.Desktop;
+
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,92 @@
+using Raylib_cs;
+using Tarn.Engine;
+
+namespace Tarn.Desktop;
+
+/// <summary>
+/// The raylib window: opened at the remembered (or asked-for) size and mode, F11 toggles fullscreen, and size,
+/// mode and focus are reported to the engine's application services.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const string WidthKey = "window.width";
+    private const string HeightKey = "window.height";
+    private const string FullScreenKey = "window.fullscreen";
+    private readonly SettingsStore store;
+    private readonly AppServices app;
+    private (int w, int h, bool full)? requested;
+
+    private GameWindow(SettingsStore store, AppServices app)
+    {
+        this.store = store;
+        this.app = app;
+        app.ResolutionRequested += (w, h, full) => requested = (w, h, full);
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool IsFullScreen { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; null (after logging why) when no display could be opened.</summary>
+    public static GameWindow? Open(CommandLine options, SettingsStore store, AppServices app)
+    {
+        var width = options.Size?.Width ?? Math.Clamp(store.GetInt(WidthKey, 1280), 320, 16384);
+        var height = options.Size?.Height ?? Math.Clamp(store.GetInt(HeightKey, 720), 200, 16384);
+        var fullScreen = options.FullScreen || (options.Size == null && store.GetInt(FullScreenKey, 0) == 1);
+        var flags = ConfigFlags.ResizableWindow;
+        // Timed runs (tests, benchmarks) measure the renderer, not the display's refresh.
+        if (options.Frames == null && options.FrameLog == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Tarn Drive");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("tarn-drive: no window could be opened (no display? set DISPLAY or run under Xvfb)");
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new GameWindow(store, app);
+        if (fullScreen) window.ToggleFullScreen();
+        window.Report();
+        return window;
+    }
+
+    /// <summary>Once per frame, before the engine's frame: F11, the game's resolution requests, focus and size.</summary>
+    public void Update()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (requested is var (w, h, full))
+        {
+            requested = null;
+            if (full != IsFullScreen) ToggleFullScreen();
+            if (!IsFullScreen) Raylib.SetWindowSize(Math.Clamp(w, 320, 16384), Math.Clamp(h, 200, 16384));
+        }
+        IsFocused = Raylib.IsWindowFocused();
+        if (!IsFullScreen && (Width != store.GetInt(WidthKey, 0) || Height != store.GetInt(HeightKey, 0)) && !Raylib.IsWindowMinimized())
+        {
+            store.SetInt(WidthKey, Width);
+            store.SetInt(HeightKey, Height);
+        }
+        Report();
+    }
+
+    private void ToggleFullScreen()
+    {
+        // Borderless fullscreen keeps the desktop's mode: no flicker, and alt-tab works.
+        Raylib.ToggleBorderlessWindowed();
+        IsFullScreen = !IsFullScreen;
+        store.SetInt(FullScreenKey, IsFullScreen ? 1 : 0);
+    }
+
+    private void Report()
+    {
+        app.ScreenWidth = Width;
+        app.ScreenHeight = Height;
+        app.FullScreen = IsFullScreen;
+        app.IsFocused = IsFocused;
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

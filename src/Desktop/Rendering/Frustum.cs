@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Desktop.Rendering;
+
+/// <summary>The six planes of a view volume, for culling boxes (OpenGL clip space, row-vector matrices).</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector4[] planes;
+
+    public Frustum(Matrix4x4 viewProjection)
+    {
+        var m = viewProjection;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
+    }
+
+    /// <summary>False only when the box lies wholly outside one plane.</summary>
+    public bool Intersects(in Bounds box)
+    {
+        foreach (var p in planes)
+        {
+            var n = new Vector3(p.X, p.Y, p.Z);
+            var r = MathF.Abs(n.X) * box.extents.X + MathF.Abs(n.Y) * box.extents.Y + MathF.Abs(n.Z) * box.extents.Z;
+            if (Vector3.Dot(n, box.center) + p.W < -r) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tarn.Desktop.Rendering;
+
+/// <summary>
+/// A mesh uploaded to the GPU. raylib indexes with 16 bits, so a mesh of more than 65,535 vertices is uploaded
+/// unindexed (three vertices per triangle) rather than refused.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    private Mesh mesh;
+    private bool loaded;
+
+    private GpuMesh(Mesh mesh)
+    {
+        this.mesh = mesh;
+        loaded = true;
+    }
+
+    public Mesh Raw => mesh;
+    public int VertexCount => mesh.VertexCount;
+    public int TriangleCount => mesh.TriangleCount;
+
+    /// <summary>Uploads the arrays; <paramref name="emission"/> is per-vertex emitted light (null: none).</summary>
+    public static unsafe GpuMesh Upload(
+        ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Tarn.Engine.Color> colors,
+        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
+    {
+        var indexed = positions.Length <= ushort.MaxValue + 1;
+        var count = indexed ? positions.Length : indices.Length;
+        var m = new Mesh(count, indices.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocTangents();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var col = m.ColorsAs<byte>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var tan = m.TangentsAs<Vector4>();
+        for (var i = 0; i < count; i++)
+        {
+            var s = indexed ? i : indices[i];
+            pos[i] = positions[s];
+            nor[i] = s < normals.Length ? normals[s] : Vector3.UnitY;
+            var c = s < colors.Length ? colors[s] : Tarn.Engine.Color.white;
+            var (r, g, b, a) = c.ToBytes();
+            col[i * 4] = r;
+            col[i * 4 + 1] = g;
+            col[i * 4 + 2] = b;
+            col[i * 4 + 3] = a;
+            uv[i] = s < uvs.Length ? uvs[s] : Vector2.Zero;
+            tan[i] = new Vector4(s < emission.Length ? emission[s] : Vector3.Zero, 0);
+        }
+        if (indexed)
+        {
+            m.AllocIndices();
+            var idx = m.IndicesAs<ushort>();
+            for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
+        }
+        Raylib.UploadMesh(ref m, dynamic);
+        return new GpuMesh(m);
+    }
+
+    public static GpuMesh From(Tarn.Engine.Mesh source) =>
+        Upload(source.vertices, source.normals, source.colors, source.uv, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
+
+    /// <summary>Rewrites positions and normals in place; only for meshes of unchanged size uploaded as dynamic.</summary>
+    public bool TryUpdate(Tarn.Engine.Mesh source)
+    {
+        if (!source.IsDynamic || source.vertexCount != mesh.VertexCount || source.triangles.Length != mesh.TriangleCount * 3) return false;
+        if (mesh.VertexCount > ushort.MaxValue + 1) return false;
+        Raylib.UpdateMeshBuffer<Vector3>(mesh, 0, source.vertices, 0);
+        if (source.normals.Length == source.vertexCount) Raylib.UpdateMeshBuffer<Vector3>(mesh, 2, source.normals, 0);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        loaded = false;
+        Raylib.UnloadMesh(mesh);
+    }
+}

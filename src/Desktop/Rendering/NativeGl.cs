@@ -1,0 +1,50 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Tarn.Desktop.Rendering;
+
+/// <summary>
+/// The one OpenGL call raylib does not wrap: switching the shadow map to hardware depth comparison, which filters
+/// four depth tests in one lookup (much cheaper on software OpenGL than four separate reads).
+/// </summary>
+internal static partial class NativeGl
+{
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureCompareMode = 0x884C;
+    private const uint TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const uint TextureMinFilter = 0x2801;
+    private const uint TextureMagFilter = 0x2800;
+    private const int Linear = 0x2601;
+    private const uint TextureWrapS = 0x2802;
+    private const uint TextureWrapT = 0x2803;
+    private const int ClampToEdge = 0x812F;
+
+    static NativeGl() => NativeLibrary.SetDllImportResolver(typeof(NativeGl).Assembly, Resolve);
+
+    /// <summary>Makes the bound depth texture a comparison sampler with bilinear filtering.</summary>
+    public static void MakeBoundTextureShadowSampler()
+    {
+        glTexParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        glTexParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        glTexParameteri(Texture2D, TextureMinFilter, Linear);
+        glTexParameteri(Texture2D, TextureMagFilter, Linear);
+        glTexParameteri(Texture2D, TextureWrapS, ClampToEdge);
+        glTexParameteri(Texture2D, TextureWrapT, ClampToEdge);
+    }
+
+    [LibraryImport("gl")]
+    private static partial void glTexParameteri(uint target, uint name, int value);
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != "gl") return IntPtr.Zero;
+        var candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (var c in candidates)
+            if (NativeLibrary.TryLoad(c, out var handle)) return handle;
+        return IntPtr.Zero;
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarn.Engine;
+
+namespace Tarn.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's cameras: sun shadows, static region batches and per-object renderers through the lit shader
+/// (nearest first, so hidden pixels are never shaded), the sky into what is left, transparent surfaces back to
+/// front, then particles. The quality level picks the shadow map, the draw distance and the particle budget.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Metres a side of one static region.</summary>
+    public const float RegionSize = 64f;
+
+    private readonly Dictionary<LitVariant, LitShader> variants = new();
+    private readonly SkyRenderer sky = new();
+    private readonly ParticleRenderer particles = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly StaticBatcher batcher = new(RegionSize);
+    private readonly Shader depthShader;
+    private Raylib_cs.Material depthMaterial;
+    private readonly List<(float distance, StaticBatch batch)> visibleBatches = new();
+    private readonly List<(float distance, MeshRenderer renderer)> opaque = new();
+    private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
+    private readonly List<MeshRenderer> lastVisible = new();
+    private readonly List<MeshRenderer> unbatched = new();
+    private readonly Vector3[] pointPositions = new Vector3[4];
+    private readonly Vector3[] pointColors = new Vector3[4];
+    private readonly float[] pointRanges = new float[4];
+    private ShadowMap? shadow;
+
+    public SceneRenderer(bool naive)
+    {
+        Naive = naive;
+        depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
+    }
+
+    /// <summary>The reference path: one draw per renderer, no merging and no culling.</summary>
+    public bool Naive { get; }
+
+    public RenderStats Stats { get; } = new();
+
+    public void Render(Runtime runtime, int width, int height)
+    {
+        var world = runtime.System<RenderWorld>();
+        var profile = QualityProfile.For(runtime.System<AppServices>().QualityLevel);
+        Stats.Reset();
+        foreach (var r in lastVisible) r.isVisible = false;
+        lastVisible.Clear();
+        if (!Naive) batcher.Update(world);
+        unbatched.Clear();
+        foreach (var r in world.DynamicRenderers)
+            if (r.mesh != null) unbatched.Add(r);
+        foreach (var r in Naive ? world.StaticRenderers : batcher.Unbatchable)
+            if (r.mesh != null) unbatched.Add(r);
+        EnsureShadowMap(profile);
+
+        var cameras = world.Cameras;
+        if (cameras.Count == 0) Raylib.ClearBackground(ToRaylib(world.Settings.horizonColor));
+        var main = world.MainCamera;
+        var sun = world.Sun;
+        var shadowsOn = main != null && sun is { shadows: true } && shadow != null;
+        if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward);
+        foreach (var camera in cameras) RenderCamera(world, camera, profile, width, height, shadowsOn);
+        meshes.EndFrame();
+    }
+
+    private void EnsureShadowMap(QualityProfile profile)
+    {
+        if (shadow?.Size == profile.ShadowMapSize) return;
+        shadow?.Dispose();
+        shadow = profile.ShadowMapSize > 0 ? new ShadowMap(profile.ShadowMapSize, profile.ShadowMapSize >= 2048 ? 150f : 110f) : null;
+    }
+
+    private LitShader Variant(LitVariant v)
+    {
+        if (!variants.TryGetValue(v, out var shader)) variants[v] = shader = new LitShader(v);
+        return shader;
+    }
+
+    private void RenderShadows(RenderWorld world, Camera main, Vector3 towardsSun)
+    {
+        // Centre the map a little ahead of the camera, where most of what it sees is.
+        var flatForward = main.transform.forward with { Y = 0 };
+        if (flatForward.LengthSquared() > 1e-6f) flatForward = Vector3.Normalize(flatForward);
+        var focus = main.transform.position + flatForward * (shadow!.Coverage * 0.3f);
+        focus.Y = 0;
+        shadow.Render(focus, towardsSun, () =>
+        {
+            var area = shadow.Area;
+            if (!Naive)
+                foreach (var b in batcher.Batches)
+                {
+                    if (!b.CastsShadows || !b.Bounds.Intersects(area)) continue;
+                    Raylib.DrawMesh(b.Mesh.Raw, depthMaterial, Matrix4x4.Identity);
+                    Stats.ShadowDraws++;
+                }
+            foreach (var r in unbatched)
+            {
+                if (!r.castShadows) continue;
+                if (r.sharedMaterial is { IsTransparent: true }) continue;
+                if (!Naive && !r.bounds.Intersects(area)) continue;
+                var gpu = meshes.Get(r.mesh!);
+                if (gpu == null) continue;
+                Raylib.DrawMesh(gpu.Raw, depthMaterial, MatrixConvert.ToRaylib(r.transform.localToWorldMatrix));
+                Stats.ShadowDraws++;
+            }
+        });
+    }
+
+    private void RenderCamera(RenderWorld world, Camera camera, QualityProfile profile, int width, int height, bool shadowsOn)
+    {
+        var settings = world.Settings;
+        camera.aspect = width / (float)Math.Max(1, height);
+        var t = camera.transform;
+        var position = t.position;
+        var far = MathF.Min(camera.farClipPlane, profile.DrawDistance);
+        var view = new Camera3D { Position = position, Target = position + t.forward, Up = t.up, FovY = camera.fieldOfView, Projection = CameraProjection.Perspective };
+
+        if (camera.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+        else if (camera.clearFlags == CameraClearFlags.Skybox) Raylib.ClearBackground(ToRaylib(settings.horizonColor));
+        Rlgl.SetClipPlanes(camera.nearClipPlane, far);
+        Raylib.BeginMode3D(view);
+        var viewProjection = MatrixConvert.FromRaylib(Rlgl.GetMatrixModelview()) * MatrixConvert.FromRaylib(Rlgl.GetMatrixProjection());
+
+        var sun = world.Sun;
+        var towardsSun = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.2f));
+        var sunLight = sun != null ? ToVector(sun.color) * sun.intensity : Vector3.Zero;
+        var pointCount = CollectPointLights(world, position, far);
+        var taps = shadowsOn ? (profile.SoftShadows ? 4 : 1) : 0;
+        var plain = Variant(new LitVariant(taps, pointCount > 0, false));
+        var glossy = Variant(new LitVariant(taps, pointCount > 0, true));
+        var uniforms = new LitSceneUniforms(
+            towardsSun, sunLight,
+            ToVector(settings.ambientSkyColor) * settings.ambientIntensity, ToVector(settings.ambientGroundColor) * settings.ambientIntensity,
+            ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
+            shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
+            shadow?.LightViewProjection ?? Matrix4x4.Identity, shadow?.DepthTextureId ?? 0);
+        foreach (var shader in new[] { plain, glossy })
+        {
+            shader.SetScene(uniforms);
+            shader.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        }
+
+        var frustum = new Frustum(viewProjection);
+        Collect(world, frustum, position, far);
+        DrawBatches(plain);
+        DrawRenderers(opaque, plain, glossy);
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+            sky.Draw(viewProjection, ToVector(settings.skyColor), ToVector(settings.horizonColor), ToVector(settings.ambientGroundColor) * 0.8f, towardsSun, sunLight);
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+            Rlgl.DisableDepthMask();
+            DrawRenderers(transparent, plain, glossy);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        particles.Draw(world.Emitters, position, t.right, t.up, far);
+        Stats.Particles += particles.Drawn;
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The fog's growth with squared distance: from the scene's density where set, else reaching the sky colour at
+    /// the far clip.
+    /// </summary>
+    private static float FogScale(RenderSettingsData settings, float far) =>
+        settings.fogDensity > 0 ? settings.fogDensity * settings.fogDensity : 1f / (far * far);
+
+    private void Collect(RenderWorld world, Frustum frustum, Vector3 position, float far)
+    {
+        visibleBatches.Clear();
+        opaque.Clear();
+        transparent.Clear();
+        if (!Naive)
+        {
+            foreach (var b in batcher.Batches)
+            {
+                var d = DistanceTo(b.Bounds, position);
+                if (d > far || !frustum.Intersects(b.Bounds)) continue;
+                // Large batches (ground, long roads) are mostly hidden behind everything else: last.
+                visibleBatches.Add((b.Large ? float.MaxValue : d, b));
+                foreach (var r in b.Renderers) MarkVisible(r);
+            }
+            visibleBatches.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        }
+        foreach (var r in unbatched)
+        {
+            var bounds = r.bounds;
+            var d = DistanceTo(bounds, position);
+            if (!Naive && (d > far || !frustum.Intersects(bounds))) continue;
+            if (r.sharedMaterial is { IsTransparent: true }) transparent.Add((Vector3.DistanceSquared(bounds.center, position), r));
+            else opaque.Add((d, r));
+        }
+        if (!Naive) opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+    }
+
+    private void DrawBatches(LitShader shader)
+    {
+        shader.SetDiffuse(Raylib_cs.Color.White);
+        shader.SetSurface(Vector3.Zero, 0f);
+        foreach (var (_, b) in visibleBatches)
+        {
+            Raylib.DrawMesh(b.Mesh.Raw, shader.Material, Matrix4x4.Identity);
+            Stats.Draws++;
+            Stats.Batches++;
+        }
+    }
+
+    private void DrawRenderers(List<(float distance, MeshRenderer renderer)> list, LitShader plain, LitShader glossy)
+    {
+        foreach (var (_, r) in list)
+        {
+            var gpu = meshes.Get(r.mesh!);
+            if (gpu == null) continue;
+            var m = r.sharedMaterial;
+            var shader = m is { smoothness: > 0 } ? glossy : plain;
+            shader.SetDiffuse(m != null ? ToRaylib(m.color) : Raylib_cs.Color.White);
+            shader.SetSurface(m is { IsEmissive: true } ? ToVector(m.EmittedLight) : Vector3.Zero, m?.smoothness ?? 0f);
+            Raylib.DrawMesh(gpu.Raw, shader.Material, MatrixConvert.ToRaylib(r.transform.localToWorldMatrix));
+            Stats.Draws++;
+            MarkVisible(r);
+        }
+    }
+
+    private void MarkVisible(MeshRenderer r)
+    {
+        if (r.isVisible) return;
+        r.isVisible = true;
+        lastVisible.Add(r);
+    }
+
+    private int CollectPointLights(RenderWorld world, Vector3 position, float far)
+    {
+        var n = 0;
+        foreach (var l in world.Lights)
+        {
+            if (l.type != LightType.Point || n == pointPositions.Length) continue;
+            var p = l.transform.position;
+            if (Vector3.Distance(p, position) > far + l.range) continue;
+            pointPositions[n] = p;
+            pointColors[n] = ToVector(l.color) * l.intensity;
+            pointRanges[n] = MathF.Max(l.range, 0.01f);
+            n++;
+        }
+        return n;
+    }
+
+    private static float DistanceTo(in Bounds b, Vector3 p) => Vector3.Max(Vector3.Abs(p - b.center) - b.extents, Vector3.Zero).Length();
+
+    private static Vector3 ToVector(Tarn.Engine.Color c) => new(c.r, c.g, c.b);
+
+    internal static Raylib_cs.Color ToRaylib(Tarn.Engine.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        shadow?.Dispose();
+        batcher.Dispose();
+        meshes.Dispose();
+        particles.Dispose();
+        sky.Dispose();
+        foreach (var v in variants.Values) v.Dispose();
+        Raylib.UnloadShader(depthShader);
+    }
+}

@@ -1,0 +1,180 @@
+namespace Tarn.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL of the renderer. Vertex attributes follow raylib's names; the tangent slot carries per-vertex emitted
+/// light (baked into static batches), since no lit surface here uses normal maps.
+/// </summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragEmission;
+        out vec4 fragShadowPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+            fragPosition = world.xyz;
+            fragNormal = normal;
+            fragColor = vertexColor;
+            fragEmission = vertexTangent.xyz;
+            // Normal offset: look the shadow up a little off the surface, which removes acne without peter-panning.
+            fragShadowPos = lightVP * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The lit fragment shader, compiled in variants: SHADOW_TAPS (1 or 4 hardware-filtered taps), POINT_LIGHTS and
+    /// SPECULAR are defined only where needed, because on software OpenGL even an untaken branch costs time.
+    /// </summary>
+    public const string LitFragment = """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragEmission;
+        in vec4 fragShadowPos;
+        uniform sampler2DShadow shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform float fogScale;
+        uniform vec3 cameraPosition;
+        uniform float shadowTexel;
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
+        out vec4 finalColor;
+
+        #ifdef SHADOW_TAPS
+        float sunVisibility()
+        {
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            p.z -= 0.0004;
+        #if SHADOW_TAPS == 1
+            // One linear-filtered compare is four depth tests blended: a soft one-texel edge.
+            float lit = texture(shadowMap, p);
+        #else
+            float t = shadowTexel * 0.75;
+            float lit = 0.25 * (texture(shadowMap, p + vec3(-t, -t, 0.0)) + texture(shadowMap, p + vec3(t, -t, 0.0))
+                + texture(shadowMap, p + vec3(-t, t, 0.0)) + texture(shadowMap, p + vec3(t, t, 0.0)));
+        #endif
+            // Fade out towards the border of the map, so the shadowed area has no visible edge.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+        }
+        #endif
+
+        void main()
+        {
+            vec4 albedo = colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toCamera = cameraPosition - fragPosition;
+
+            float ndl = max(dot(n, sunDirection), 0.0);
+        #ifdef SHADOW_TAPS
+            float visible = sunVisibility();
+        #else
+            float visible = 1.0;
+        #endif
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (ndl * visible);
+        #ifdef POINT_LIGHTS
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - fragPosition;
+                float r = length(d);
+                float fall = clamp(1.0 - r / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * (fall * fall * max(dot(n, d / max(r, 0.0001)), 0.0));
+            }
+        #endif
+            vec3 color = albedo.rgb * light;
+        #ifdef SPECULAR
+            vec3 v = normalize(toCamera);
+            vec3 h = normalize(sunDirection + v);
+            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, smoothness)) * smoothness;
+            color += sunColor * (spec * visible);
+            // A little sky at grazing angles is what makes paint and glass read as such.
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            rim *= rim;
+            color = mix(color, ambientSky * 1.3, rim * rim * smoothness * 0.35);
+        #endif
+            color += emission + albedo.rgb * fragEmission;
+
+            // Fog grows with the square of the distance and reaches the sky colour exactly at the far clip.
+            float f = clamp(dot(toCamera, toCamera) * fogScale, 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f), albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>A full-screen quad given in clip space at the far plane, so it shades only pixels nothing covered.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        uniform vec3 skyColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
+            vec4 near = inverseViewProjection * vec4(ndc, -1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+            vec3 color = dir.y >= 0.0
+                ? mix(horizonColor, skyColor, sqrt(dir.y))
+                : mix(horizonColor, groundColor, clamp(-dir.y * 6.0, 0.0, 1.0));
+            float s = max(dot(dir, sunDirection), 0.0);
+            float s4 = s * s;
+            s4 *= s4;
+            float s32 = s4 * s4;
+            s32 *= s32;
+            s32 *= s32;
+            color += sunColor * (smoothstep(0.9994, 0.9997, s) * 3.0 + s32 * 0.3 + s4 * 0.06);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

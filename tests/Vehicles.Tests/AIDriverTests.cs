@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tarn.Engine;
+using Xunit.Abstractions;
+
+namespace Tarn.Vehicles.Tests;
+
+public class AIDriverTests(ITestOutputHelper output)
+{
+    private static (CarController Car, AIDriver Ai, AIRoute Route) Lineup(ProvingGroundTrack track, string carName)
+    {
+        var route = Component.FindObjectOfType<AIRoute>()!;
+        var spec = ProvingGroundTrack.Roster.Cars.First(c => c.name == carName);
+        var car = CarBuilder.Build(spec, route.Point(0) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity, track.Settings);
+        var ai = car.gameObject.AddComponent<AIDriver>();
+        ai.route = route;
+        car.SetEngine(true);
+        return (car, ai, route);
+    }
+
+    [Fact]
+    public void AIDriverLapsTheCircuitWithin5PercentOfTheReferenceAndNeverGetsStuck()
+    {
+        using var track = new ProvingGroundTrack();
+        var reference = track.Layout.referenceLap;
+        var (_, ai, route) = Lineup(track, reference.car);
+
+        var finished = track.StepUntil(() => ai.passedWaypoints >= route.Count, reference.seconds * 2f);
+        var lap = track.Host.Runtime.Clock.FixedTime;
+        output.WriteLine($"{reference.car}: lap {lap:F2} s (reference {reference.seconds} s), stuck {ai.stuckEvents}");
+
+        Assert.True(finished, "lap not finished");
+        Assert.InRange((float)lap, reference.seconds * 0.95f, reference.seconds * 1.05f);
+        Assert.Equal(0, ai.stuckEvents);
+    }
+
+    [Fact]
+    public void AIDriverDoesNothingWhileItsCarCannotBeControlled()
+    {
+        using var track = new ProvingGroundTrack();
+        var (car, ai, _) = Lineup(track, ProvingGroundTrack.Roster[0].name);
+        car.canControl = false;
+        track.Steps(300);
+        Assert.True(car.speed < 1f, $"moving at {car.speed}");
+        Assert.Equal(0, ai.passedWaypoints);
+
+        car.canControl = true;
+        track.Steps(300);
+        Assert.True(car.speed > 10f);
+        Assert.True(ai.currentWaypoint > 0);
+    }
+
+    [Fact]
+    public void StuckDriverBacksOutAndCountsIt()
+    {
+        using var track = new ProvingGroundTrack();
+        var (car, ai, route) = Lineup(track, ProvingGroundTrack.Roster[0].name);
+        // A block right in front of the bonnet.
+        var block = new GameObject("Block");
+        block.transform.position = route.Point(0) + new Vector3(0f, 1f, 4f);
+        block.AddComponent<BoxCollider>().size = new Vector3(10f, 2f, 1f);
+
+        track.Steps(400);
+        Assert.Equal(1, ai.stuckEvents);
+        Assert.True(ai.recovering);
+        track.Steps(100);
+        Assert.Equal(-1, car.direction);
+    }
+}
