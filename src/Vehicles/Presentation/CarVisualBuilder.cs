@@ -89,6 +89,8 @@ public static class CarVisualBuilder
         deformer.body = body;
         deformer.mesh = bodyMesh;
 
+        var effects = AttachEffects(car, meshes);
+
         var visuals = root.gameObject.AddComponent<CarVisuals>();
         visuals.car = car;
         visuals.paint = paint;
@@ -100,7 +102,31 @@ public static class CarVisualBuilder
         visuals.lights = lights;
         visuals.lightBar = bar;
         visuals.renderers = renderers.ToArray();
+        visuals.effects = effects;
         return visuals;
+    }
+
+    /// <summary>Ring of skidmark quads per car: about 90 m of marks for each of the four wheels.</summary>
+    public const int SkidmarkSegments = 2400;
+
+    private static CarEffects AttachEffects(CarController car, CarMeshSet meshes)
+    {
+        var root = car.transform;
+        var strip = new SkidmarkStrip(SkidmarkSegments, car.wheels.Length);
+        // Marks stay on the road where they were made, so they live in the world, not on the car.
+        var marks = new GameObject($"{car.gameObject.name} Skidmarks");
+        var markRenderer = marks.AddComponent<MeshRenderer>();
+        markRenderer.mesh = strip.Mesh;
+        markRenderer.sharedMaterial = new Material("skidmarks", new Color(1f, 1f, 1f, 0.85f));
+        markRenderer.castShadows = false;
+
+        var effects = root.gameObject.AddComponent<CarEffects>();
+        effects.car = car;
+        effects.skidmarks = strip;
+        effects.skidmarkRenderer = markRenderer;
+        effects.smoke = car.wheels.Select((w, i) => new TyreSmoke(root, $"{WheelNames[i]} Smoke")).ToArray();
+        effects.flames = meshes.ExhaustTips.Select((tip, i) => new ExhaustFlame(root, tip, $"Exhaust Flame {i}")).ToArray();
+        return effects;
     }
 
     private static readonly Color HeadBeamColor = new(1f, 0.95f, 0.85f);

@@ -15,6 +15,8 @@ public sealed class CarVisuals : Component
     public CarLights lights { get; internal set; } = null!;
     public PoliceLightBar? lightBar { get; internal set; }
 
+    public CarEffects effects { get; internal set; } = null!;
+
     /// <summary>Every renderer of the car, body first.</summary>
     public MeshRenderer[] renderers { get; internal set; } = [];
 }
