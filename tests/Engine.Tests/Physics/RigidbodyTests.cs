@@ -30,8 +30,12 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(0f, 3f, 0f), rb.transform.position);
 
         rb.MovePosition(new Vector3(1f, 3f, 0f));
+        var turn = EulerMath.FromEuler(new Vector3(0f, 30f, 0f));
+        rb.MoveRotation(turn);
         host.Frame();
         Assert.True(Vector3.Distance(rb.transform.position, new Vector3(1f, 3f, 0f)) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rb.transform.rotation, turn)) > 0.9999f);
+        Assert.Equal(Vector3.Zero, rb.velocity);
     }
 
     [Fact]
