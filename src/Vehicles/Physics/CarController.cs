@@ -352,7 +352,7 @@ public sealed class CarController : Component
             var l = wheels[axle * 2];
             var r = wheels[axle * 2 + 1];
             var half = axleTorque * 0.5f;
-            var bias = Math.Clamp((r.angularVelocity - l.angularVelocity) * 40f, -1f, 1f) * lockFraction * MathF.Abs(half);
+            var bias = Math.Clamp((r.angularVelocity - l.angularVelocity) * tuning.drivetrain.differentialResponse, -1f, 1f) * lockFraction * MathF.Abs(half);
             drive[axle * 2] = l.driven ? half + bias : 0f;
             drive[axle * 2 + 1] = r.driven ? half - bias : 0f;
         }
@@ -378,7 +378,7 @@ public sealed class CarController : Component
         var steer = wheels[0].steerAngle * (MathF.PI / 180f);
         var wheelbase = spec.wheelbase;
         var v = forwardSpeed;
-        var limit = 0.85f * spec.grip * Gravity / v;
+        var limit = preset.espGripShare * spec.grip * Gravity / v;
         // Positive yaw turns left in this world; a right steer (positive angle) asks for negative yaw.
         var wanted = Math.Clamp(-v * MathF.Tan(steer) / wheelbase, -limit, limit);
         var yaw = Vector3.Dot(rigid.angularVelocity, transform.up);
@@ -395,7 +395,7 @@ public sealed class CarController : Component
         if (!preset.tcs) { tcsFactor = 1f; return; }
         // Integral control toward the slip of best traction: cut while above it, give back while below.
         var limit = preset.tcsSlip * tuning.tyre.peakSlipRatio;
-        tcsFactor = Math.Clamp(tcsFactor + (limit - worstSlip) / limit * 5f * dt, 0.15f, 1f);
+        tcsFactor = Math.Clamp(tcsFactor + (limit - worstSlip) / limit * preset.tcsRate * dt, preset.tcsFloor, 1f);
     }
 
     private void Aerodynamics(Vector3 v)
