@@ -106,6 +106,14 @@ public class RigidbodyTests
         Assert.True(pole.IsSleeping());
         Assert.Equal(2f, pole.transform.position.Y, 3);
 
+        var stone = PhysicsFixture.Box("Stone", new Vector3(5f, 0.5f, 0f));
+        stone.Sleep();
+        host.Frame();
+        stone.velocity = new Vector3(0f, 0f, 3f);
+        host.Frame();
+        Assert.False(stone.IsSleeping());
+        Assert.True(stone.transform.position.Z > 0f);
+
         pole.AddForceAtPosition(new Vector3(50f, 0f, 0f), new Vector3(0f, 3.5f, 0f), ForceMode.Impulse);
         host.Frame();
         Assert.False(pole.IsSleeping());
