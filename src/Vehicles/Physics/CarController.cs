@@ -88,7 +88,7 @@ public sealed class CarController : Component
     public float speed => MathF.Abs(forwardSpeed) * 3.6f;
 
     /// <summary>Signed speed along the heading, m/s.</summary>
-    public float forwardSpeed { get; private set; }
+    public float forwardSpeed => Vector3.Dot(rigid.velocity, transform.forward);
 
     public float engineRPM => drivetrain.Rpm;
     public float maxEngineRPM => drivetrain.MaxRpm;
@@ -190,9 +190,8 @@ public sealed class CarController : Component
         var fwd = t.forward;
         var right = t.right;
         var v = rigid.velocity;
-        forwardSpeed = Vector3.Dot(v, fwd);
         var lateral = Vector3.Dot(v, right);
-        slideAngle = v.LengthSquared() > 1f ? MathF.Atan2(lateral, MathF.Abs(forwardSpeed)) * (180f / MathF.PI) : 0f;
+        slideAngle = v.LengthSquared() > 1f ? MathF.Atan2(lateral, MathF.Abs(Vector3.Dot(v, fwd))) * (180f / MathF.PI) : 0f;
 
         DetectImpact(v, dt);
         if (repairNow)
