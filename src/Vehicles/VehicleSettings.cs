@@ -2,7 +2,7 @@ using Tarn.Engine;
 
 namespace Tarn.Vehicles;
 
-public enum MobileController { TouchScreen, Gyro, SteeringWheel, Joystick }
+public enum MobileController { TouchScreen, Tilt, SteeringWheel, Joystick }
 
 public enum SpeedUnits { KMH, MPH }
 

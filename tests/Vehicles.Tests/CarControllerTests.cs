@@ -75,6 +75,25 @@ public class CarControllerTests
         Assert.False(car.engineRunning);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void SteeringRightTurnsTowardTheCarsRight_AndLockFallsWithSpeed(float steer)
+    {
+        var (track, car, driver) = Car();
+        using var _t = track;
+        var lockParked = car.steerLock;
+        driver.State = new VehicleInputState { throttle = 0.3f, steer = steer };
+        track.Steps(300);
+        // The car's right is −X in this world.
+        Assert.Equal(-MathF.Sign(steer), MathF.Sign(car.transform.position.X - -100f));
+        Assert.Equal(MathF.Sign(steer), MathF.Sign(car.wheels[0].steerAngle));
+        Assert.Equal(0f, car.wheels[2].steerAngle);
+
+        car.SetVelocity(car.transform.forward * 40f);
+        Assert.True(car.steerLock < lockParked * 0.5f, $"lock {car.steerLock} at {car.speed} km/h, {lockParked} parked");
+    }
+
     [Fact]
     public void CarThatCannotBeControlledIgnoresItsDriver()
     {

@@ -131,8 +131,9 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.Velocity : restVelocity;
         set
         {
-            if (Body != null) Body.Velocity = value;
-            else restVelocity = value;
+            if (Body == null) { restVelocity = value; return; }
+            Body.Velocity = value;
+            if (!Body.IsActive) Body.SetActivationState(true);
         }
     }
 
@@ -142,8 +143,9 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.AngularVelocity : restAngularVelocity;
         set
         {
-            if (Body != null) Body.AngularVelocity = value;
-            else restAngularVelocity = value;
+            if (Body == null) { restAngularVelocity = value; return; }
+            Body.AngularVelocity = value;
+            if (!Body.IsActive) Body.SetActivationState(true);
         }
     }
 

@@ -64,7 +64,7 @@ public sealed class AIDriver : Component, IVehicleInput
         var wanted = PlannedSpeed(r, position, speed, ai);
         targetSpeed = wanted * 3.6f;
         var error = wanted - speed;
-        var throttle = Math.Clamp(error * ai.speedGain + 0.2f, 0f, 1f);
+        var throttle = Math.Clamp(error * ai.speedGain + ai.throttleBias, 0f, 1f);
         var brake = error < -1f ? Math.Clamp(-error * ai.speedGain, 0f, 1f) : 0f;
         if (brake > 0f) throttle = 0f;
 
@@ -131,7 +131,7 @@ public sealed class AIDriver : Component, IVehicleInput
     private float PlannedSpeed(AIRoute r, Vector3 position, float speed, AITuning ai)
     {
         var limit = (maxSpeed > 0f ? maxSpeed : ai.maxSpeed) / 3.6f;
-        var horizon = speed * speed / (2f * ai.brakeDecel) + 30f;
+        var horizon = speed * speed / (2f * ai.brakeDecel) + ai.brakeMargin;
         var travelled = Vector3.Distance(position, AIRoute.Flat(r.Point(currentWaypoint)));
         for (var k = 0; k < r.Count && travelled < horizon; k++)
         {

@@ -88,7 +88,7 @@ public sealed class CarController : Component
     public float speed => MathF.Abs(forwardSpeed) * 3.6f;
 
     /// <summary>Signed speed along the heading, m/s.</summary>
-    public float forwardSpeed { get; private set; }
+    public float forwardSpeed => Vector3.Dot(rigid.velocity, transform.forward);
 
     public float engineRPM => drivetrain.Rpm;
     public float maxEngineRPM => drivetrain.MaxRpm;
@@ -190,9 +190,8 @@ public sealed class CarController : Component
         var fwd = t.forward;
         var right = t.right;
         var v = rigid.velocity;
-        forwardSpeed = Vector3.Dot(v, fwd);
         var lateral = Vector3.Dot(v, right);
-        slideAngle = v.LengthSquared() > 1f ? MathF.Atan2(lateral, MathF.Abs(forwardSpeed)) * (180f / MathF.PI) : 0f;
+        slideAngle = v.LengthSquared() > 1f ? MathF.Atan2(lateral, MathF.Abs(Vector3.Dot(v, fwd))) * (180f / MathF.PI) : 0f;
 
         DetectImpact(v, dt);
         if (repairNow)
@@ -352,7 +351,7 @@ public sealed class CarController : Component
             var l = wheels[axle * 2];
             var r = wheels[axle * 2 + 1];
             var half = axleTorque * 0.5f;
-            var bias = Math.Clamp((r.angularVelocity - l.angularVelocity) * 40f, -1f, 1f) * lockFraction * MathF.Abs(half);
+            var bias = Math.Clamp((r.angularVelocity - l.angularVelocity) * tuning.drivetrain.differentialResponse, -1f, 1f) * lockFraction * MathF.Abs(half);
             drive[axle * 2] = l.driven ? half + bias : 0f;
             drive[axle * 2 + 1] = r.driven ? half - bias : 0f;
         }
@@ -378,7 +377,7 @@ public sealed class CarController : Component
         var steer = wheels[0].steerAngle * (MathF.PI / 180f);
         var wheelbase = spec.wheelbase;
         var v = forwardSpeed;
-        var limit = 0.85f * spec.grip * Gravity / v;
+        var limit = preset.espGripShare * spec.grip * Gravity / v;
         // Positive yaw turns left in this world; a right steer (positive angle) asks for negative yaw.
         var wanted = Math.Clamp(-v * MathF.Tan(steer) / wheelbase, -limit, limit);
         var yaw = Vector3.Dot(rigid.angularVelocity, transform.up);
@@ -395,7 +394,7 @@ public sealed class CarController : Component
         if (!preset.tcs) { tcsFactor = 1f; return; }
         // Integral control toward the slip of best traction: cut while above it, give back while below.
         var limit = preset.tcsSlip * tuning.tyre.peakSlipRatio;
-        tcsFactor = Math.Clamp(tcsFactor + (limit - worstSlip) / limit * 5f * dt, 0.15f, 1f);
+        tcsFactor = Math.Clamp(tcsFactor + (limit - worstSlip) / limit * preset.tcsRate * dt, preset.tcsFloor, 1f);
     }
 
     private void Aerodynamics(Vector3 v)

@@ -88,8 +88,9 @@ public sealed class Drivetrain
     public void AutoShift(float throttle, float brake, float forwardSpeedKmh, float wheelRadius)
     {
         if (ChangingGear) return;
-        if (Direction > 0 && brake > 0.1f && throttle < 0.05f && forwardSpeedKmh < 1.5f) { ShiftTo(0, -1); return; }
-        if (Direction < 0 && throttle > 0.1f && forwardSpeedKmh > -1.5f) { ShiftTo(0, 1); return; }
+        var select = tuning.reverseSelectSpeed;
+        if (Direction > 0 && brake > 0.1f && throttle < 0.05f && forwardSpeedKmh < select) { ShiftTo(0, -1); return; }
+        if (Direction < 0 && throttle > 0.1f && forwardSpeedKmh > -select) { ShiftTo(0, 1); return; }
         if (Direction < 0) return;
         var max = spec.engine.maxRpm;
         var road = MathF.Max(0f, forwardSpeedKmh / 3.6f / wheelRadius * Ratio * RadPerSecToRpm);
@@ -119,7 +120,7 @@ public sealed class Drivetrain
         }
         if (!running)
         {
-            Rpm = MathF.Max(0f, Rpm - 4000f * dt);
+            Rpm = MathF.Max(0f, Rpm - tuning.spinDown * dt);
             Clutch = 0f;
             EngineLoad = 0f;
             return 0f;
@@ -127,8 +128,8 @@ public sealed class Drivetrain
         if (ChangingGear)
         {
             // Free engine: revs drift toward what the pedal asks, quickly but not instantly.
-            var free = idle + throttle * (max - idle) * 0.7f;
-            Rpm += (free - Rpm) * MathF.Min(1f, 4f * dt);
+            var free = idle + throttle * (max - idle) * tuning.freeRev;
+            Rpm += (free - Rpm) * MathF.Min(1f, tuning.freeRevRate * dt);
             Clutch = 0f;
             EngineLoad = 0f;
             return 0f;

@@ -22,12 +22,12 @@ public static class CarBuilder
         var box = root.AddComponent<BoxCollider>();
         box.size = new Vector3(spec.width, bodyHeight, spec.length);
         box.center = new Vector3(0f, spec.rideHeight + bodyHeight * 0.5f, 0f);
-        box.friction = 0.4f;
+        box.friction = tuning.suspension.bodyFriction;
 
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = spec.mass;
         rb.centerOfMass = new Vector3(0f, spec.comHeight, (spec.frontWeight - 0.5f) * spec.wheelbase);
-        rb.angularDrag = 0.1f;
+        rb.angularDrag = tuning.suspension.angularDrag;
         rb.continuousCollision = true;
 
         var su = tuning.suspension;

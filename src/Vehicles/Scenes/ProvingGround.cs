@@ -20,7 +20,7 @@ public static class ProvingGround
         ground.transform.position = new Vector3(layout.groundCentre[0], -0.5f, layout.groundCentre[1]);
         var slab = ground.AddComponent<BoxCollider>();
         slab.size = new Vector3(layout.groundSize[0], 1f, layout.groundSize[1]);
-        slab.friction = 0.9f;
+        slab.friction = layout.asphaltFriction;
         yield return 0.3f;
 
         var wall = new GameObject("Wall");
@@ -32,10 +32,10 @@ public static class ProvingGround
         foreach (var at in layout.ConePositions())
         {
             var cone = new GameObject("Cone", cones.transform);
-            cone.transform.position = at + new Vector3(0f, 0.35f, 0f);
-            cone.AddComponent<BoxCollider>().size = new Vector3(0.35f, 0.7f, 0.35f);
+            cone.transform.position = at + new Vector3(0f, layout.coneSize[1] * 0.5f, 0f);
+            cone.AddComponent<BoxCollider>().size = new Vector3(layout.coneSize[0], layout.coneSize[1], layout.coneSize[0]);
             var rb = cone.AddComponent<Rigidbody>();
-            rb.mass = 4f;
+            rb.mass = layout.coneMass;
             rb.Sleep();
         }
         yield return 0.8f;

@@ -17,6 +17,11 @@ public sealed class ProvingGroundLayout
     public int slalomCount { get; set; } = 10;
     public float slalomSpacing { get; set; } = 30f;
     public float slalomOffset { get; set; } = 4f;
+
+    /// <summary>Cones: size (width, height) in metres and mass in kg, light enough to be knocked over.</summary>
+    public float[] coneSize { get; set; } = [0.35f, 0.7f];
+    public float coneMass { get; set; } = 4f;
+    public float asphaltFriction { get; set; } = 0.9f;
     public CircuitLayout circuit { get; set; } = new();
 
     /// <summary>A lap of the circuit by an AI driver, measured once: later runs must stay close to it.</summary>

@@ -67,6 +67,10 @@ public sealed class SuspensionTuning
 
     /// <summary>Height above the contact at which tyre forces act on the body (the roll centre).</summary>
     public float rollCentre { get; set; } = 0.25f;
+
+    /// <summary>Friction of the body shell against walls and other cars, and the body's spin damping.</summary>
+    public float bodyFriction { get; set; } = 0.4f;
+    public float angularDrag { get; set; } = 0.1f;
 }
 
 public sealed class SteeringTuning
@@ -86,7 +90,20 @@ public sealed class DrivetrainTuning
     public float upshift { get; set; } = 0.94f;
     public float downshift { get; set; } = 0.45f;
     public float differentialLock { get; set; } = 0.3f;
+
+    /// <summary>How sharply the limited-slip bias reacts to a speed difference across the axle (per rad/s).</summary>
+    public float differentialResponse { get; set; } = 40f;
     public float reverseSpeedLimit { get; set; } = 40f;
+
+    /// <summary>Below this road speed (km/h) the automatic box may swap between forward and reverse.</summary>
+    public float reverseSelectSpeed { get; set; } = 1.5f;
+
+    /// <summary>Revs a free engine climbs to at full throttle (fraction of the idle-to-limiter range), and how fast.</summary>
+    public float freeRev { get; set; } = 0.7f;
+    public float freeRevRate { get; set; } = 4f;
+
+    /// <summary>How fast a stopped engine spins down, rpm per second.</summary>
+    public float spinDown { get; set; } = 4000f;
 }
 
 public sealed class FuelTuning
@@ -137,6 +154,13 @@ public sealed class BehaviorPreset
     /// <summary>Yaw-rate error (rad/s) the stability assist tolerates, and its brake torque per rad/s beyond it.</summary>
     public float espTolerance { get; set; } = 0.15f;
     public float espBrake { get; set; } = 2500f;
+
+    /// <summary>Share of the tyres' grip the stability assist expects the car to use in a turn.</summary>
+    public float espGripShare { get; set; } = 0.85f;
+
+    /// <summary>How fast traction control trades power against wheelspin, and the least power it leaves.</summary>
+    public float tcsRate { get; set; } = 5f;
+    public float tcsFloor { get; set; } = 0.15f;
     public float differentialLock { get; set; } = -1f;
 }
 
@@ -151,6 +175,10 @@ public sealed class AITuning
     public float brakeDecel { get; set; } = 6.5f;
     public float reach { get; set; } = 5f;
     public float speedGain { get; set; } = 0.25f;
+
+    /// <summary>Throttle held while on the wanted speed, and metres of braking margin before a corner.</summary>
+    public float throttleBias { get; set; } = 0.2f;
+    public float brakeMargin { get; set; } = 30f;
     public float maxSpeed { get; set; } = 250f;
     public float stuckSpeed { get; set; } = 3f;
     public float stuckTime { get; set; } = 2.5f;

@@ -30,8 +30,12 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(0f, 3f, 0f), rb.transform.position);
 
         rb.MovePosition(new Vector3(1f, 3f, 0f));
+        var turn = EulerMath.FromEuler(new Vector3(0f, 30f, 0f));
+        rb.MoveRotation(turn);
         host.Frame();
         Assert.True(Vector3.Distance(rb.transform.position, new Vector3(1f, 3f, 0f)) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rb.transform.rotation, turn)) > 0.9999f);
+        Assert.Equal(Vector3.Zero, rb.velocity);
     }
 
     [Fact]
@@ -101,6 +105,14 @@ public class RigidbodyTests
         host.RunFor(1f);
         Assert.True(pole.IsSleeping());
         Assert.Equal(2f, pole.transform.position.Y, 3);
+
+        var stone = PhysicsFixture.Box("Stone", new Vector3(5f, 0.5f, 0f));
+        stone.Sleep();
+        host.Frame();
+        stone.velocity = new Vector3(0f, 0f, 3f);
+        host.Frame();
+        Assert.False(stone.IsSleeping());
+        Assert.True(stone.transform.position.Z > 0f);
 
         pole.AddForceAtPosition(new Vector3(50f, 0f, 0f), new Vector3(0f, 3.5f, 0f), ForceMode.Impulse);
         host.Frame();
