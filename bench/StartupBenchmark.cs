@@ -142,8 +142,11 @@ public sealed class StartupBenchmark : IBenchmark
             var x = (int)(Width / 2f + offsetFromCentre.X);
             var y = (int)(Height / 2f - offsetFromCentre.Y);
             Tool("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(50); // let a frame see the cursor over the button before pressing
-            Tool("xdotool", "click", "1");
+            // The game samples the mouse once a frame, so the button is held across a few frames.
+            Thread.Sleep(50);
+            Tool("xdotool", "mousedown", "1");
+            Thread.Sleep(80);
+            Tool("xdotool", "mouseup", "1");
             return clock.Elapsed.TotalMilliseconds;
         }
 

@@ -17,6 +17,8 @@ internal sealed record CommandLine
     public string? FrameLog { get; init; }
     public bool Help { get; init; }
 
+    public bool SlowLoad { get; init; }
+
     /// <summary>Options the game itself reads (such as --debug-keys), handed on untouched.</summary>
     public IReadOnlyList<string> GameFlags { get; init; } = [];
 
@@ -33,6 +35,7 @@ internal sealed record CommandLine
           --naive             draw one object per draw call (the renderer's reference path)
           --frame-log FILE    write each frame's time in milliseconds, one per line
           --debug-keys        place the debug key handler in the garage and the city
+          --slow-load         build scenes one chunk a frame, so loading bars can be watched
           --help              show this help
         """;
 
@@ -59,6 +62,7 @@ internal sealed record CommandLine
                 "--seed" => result with { Seed = ParseInt(arg, Value(), int.MinValue, int.MaxValue) },
                 "--quality" => result with { Quality = ParseInt(arg, Value(), 0, 5) },
                 "--naive" => result with { Naive = true },
+                "--slow-load" => result with { SlowLoad = true },
                 "--frame-log" => result with { FrameLog = Value() },
                 "--help" or "-h" => result with { Help = true },
                 Tarn.Game.GameOptions.DebugKeysFlag => result with { GameFlags = [.. result.GameFlags, arg] },

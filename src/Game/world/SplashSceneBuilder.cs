@@ -52,7 +52,8 @@ public static class SplashSceneBuilder
     private static (Slider, UIText) LoadingBar(Transform canvas)
     {
         var bar = UiFactory.Bar("Loading Bar", canvas, Bottom, new Vector2(-40f, 28f), new Vector2(660f, 22f), Palette.Track, Palette.Accent);
-        UiFactory.Label("Caption", bar.transform, new Vector2(0f, 1f), new Vector2(0f, 8f), new Vector2(400f, 30f), "Loading the garage", 20f, Palette.Text, TextAnchor.LowerLeft);
+        var caption = UiFactory.Label("Caption", bar.transform, new Vector2(0f, 1f), new Vector2(4f, 8f), new Vector2(400f, 30f), "Loading the garage", 20f, Palette.Text, TextAnchor.LowerLeft);
+        caption.rectTransform.pivot = Vector2.Zero;
         var percent = UiFactory.Label("Percent", canvas, Bottom, new Vector2(340f, 24f), new Vector2(90f, 30f), "0%", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         bar.gameObject.SetActive(false);
         percent.gameObject.SetActive(false);
