@@ -91,7 +91,7 @@ public sealed class MobileControlsPanel : Component
             case MobileController.SteeringWheel:
                 steer = wheel.steer;
                 break;
-            case MobileController.Gyro:
+            case MobileController.Tilt:
                 var onControl = Input.GetMouseButton(0) && UI.IsPointerOverUI(Input.mousePosition);
                 tilt = TiltSteering.Steer(Input.acceleration, gamepadStickX, Input.mousePosition, Screen.width, onControl, tilt);
                 steer = tilt;

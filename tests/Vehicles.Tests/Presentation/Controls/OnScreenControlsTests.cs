@@ -106,7 +106,7 @@ public class OnScreenControlsTests
     [Fact]
     public void Tilt_follows_the_mouse_across_the_window_without_a_sensor()
     {
-        using var rig = new Rig(MobileController.Gyro);
+        using var rig = new Rig(MobileController.Tilt);
         rig.MouseTo(new Vector2(1100, 500));
         Assert.Equal(0.9f, rig.Input.Current.steer, 2);
         rig.MouseTo(new Vector2(200, 500));
