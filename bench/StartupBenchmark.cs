@@ -32,6 +32,7 @@ public sealed class StartupBenchmark : IBenchmark
         var firstSplash = new List<double>();
         var firstGarage = new List<double>();
         var answeredToGarage = new List<double>();
+        var windowOpen = new List<double>();
         var laterSplash = new List<double>();
         var laterGarage = new List<double>();
         for (var i = 0; i < runs; i++)
@@ -44,6 +45,7 @@ public sealed class StartupBenchmark : IBenchmark
                 firstGarage.Add(first.GarageWithoutWaiting);
                 answeredToGarage.Add(first.AnsweredToGarage);
                 var later = LaterStart(exe, data);
+                windowOpen.Add(later.Window);
                 laterSplash.Add(later.Splash);
                 laterGarage.Add(later.Garage);
                 Console.WriteLine($"run {i + 1}: first start splash {first.Splash:F0} ms, garage {first.GarageWithoutWaiting:F0} ms (answer→garage {first.AnsweredToGarage:F0} ms); later start splash {later.Splash:F0} ms, garage {later.Garage:F0} ms");
@@ -55,7 +57,7 @@ public sealed class StartupBenchmark : IBenchmark
         }
         Console.WriteLine($"median of {runs} runs (splash delay {SplashDelayMs:F0} ms included in the garage figures):");
         Console.WriteLine($"  first start: splash first frame {Stats.Median(firstSplash),7:F0} ms   garage first frame {Stats.Median(firstGarage),7:F0} ms (time the windows waited for the player removed)   last answer → garage {Stats.Median(answeredToGarage),6:F0} ms");
-        Console.WriteLine($"  later start: splash first frame {Stats.Median(laterSplash),7:F0} ms   garage first frame {Stats.Median(laterGarage),7:F0} ms");
+        Console.WriteLine($"  later start: splash first frame {Stats.Median(laterSplash),7:F0} ms   garage first frame {Stats.Median(laterGarage),7:F0} ms   (window open after {Stats.Median(windowOpen):F0} ms)");
         Console.WriteLine($"  goals: splash < 1000 ms; garage < {3000 + SplashDelayMs:F0} ms (3 s + the delay)");
     }
 
@@ -73,12 +75,13 @@ public sealed class StartupBenchmark : IBenchmark
         return (splash, garage - (answered - privacy), garage - answered);
     }
 
-    private static (double Splash, double Garage) LaterStart(string exe, string data)
+    private static (double Window, double Splash, double Garage) LaterStart(string exe, string data)
     {
         using var game = GameProcess.Start(exe, data);
+        var window = game.WaitFor("Tarn Drive started");
         var splash = game.WaitFor("First frame drawn: Splash");
         var garage = game.WaitFor("First frame drawn: Garage");
-        return (splash, garage);
+        return (window, splash, garage);
     }
 
     private static string Executable()

@@ -27,7 +27,7 @@ public static class PlainCitySceneBuilder
         yield return 0.6f;
 
         var t = UiFactory.Canvas("City Canvas").transform;
-        UiFactory.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 70f), "City", 56f, Palette.Text, bold: true);
+        UiFactory.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 70f), "City", 56f, Palette.Night, bold: true);
         UiFactory.Button("Back", t, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(260f, 60f), "Back to the garage", Palette.Secondary, Palette.Text,
             () => loader.LoadSceneWithBar(GameScenes.Garage), 22f);
         yield return 1f;

@@ -8,7 +8,7 @@ namespace Tarn.Game.World;
 
 /// <summary>
 /// A bare garage until the real one is built: a title, the way to the city, and the advert controls the garage
-/// will offer (a rewarded video, the banner) so the service can be seen working.
+/// will offer (a rewarded video, an interstitial, the banner) so the service can be seen working.
 /// </summary>
 public static class PlainGarageSceneBuilder
 {
@@ -32,19 +32,24 @@ public static class PlainGarageSceneBuilder
         var notice = UiFactory.Label("Notice", t, Centre, new Vector2(0f, -190f), new Vector2(900f, 40f), "", 24f, Palette.MutedText);
         UiFactory.Button("Drive", t, Centre, new Vector2(0f, 60f), new Vector2(360f, 72f), "Drive to the city", Palette.Accent, Palette.Night,
             () => loader.LoadSceneWithBar(GameScenes.City), 28f);
-        UiFactory.Button("Watch Video", t, Centre, new Vector2(-190f, -50f), new Vector2(340f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
+        UiFactory.Button("Watch Video", t, Centre, new Vector2(-250f, -50f), new Vector2(230f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
         {
             if (AdsPlatform.IsRewardedVideoAvailable())
                 AdsPlatform.ShowRewardedVideo(watched => notice.text = watched ? "Thanks for watching!" : "Video closed before the end");
             else notice.text = "No video available right now";
-        });
+        }, 22f);
         var bannerShown = false;
-        UiFactory.Button("Banner", t, Centre, new Vector2(190f, -50f), new Vector2(340f, 64f), "Show or hide banner", Palette.Secondary, Palette.Text, () =>
+        UiFactory.Button("Interstitial", t, Centre, new Vector2(0f, -50f), new Vector2(230f, 64f), "Show an advert", Palette.Secondary, Palette.Text, () =>
+        {
+            if (AdsPlatform.IsInterstitialAvailable()) AdsPlatform.ShowInterstitial(network => notice.text = "Advert from " + network + " closed");
+            else notice.text = "No advert available right now";
+        }, 22f);
+        UiFactory.Button("Banner", t, Centre, new Vector2(250f, -50f), new Vector2(230f, 64f), "Banner on or off", Palette.Secondary, Palette.Text, () =>
         {
             bannerShown = !bannerShown;
             if (bannerShown) AdsPlatform.ShowBanner();
             else AdsPlatform.HideBanner();
-        });
+        }, 22f);
         yield return 1f;
     }
 }

@@ -103,12 +103,12 @@ public sealed class AdOverlayView : Component
         if (shown != shownOverlay)
         {
             shownOverlay = shown;
-            posterCar = Recar(posterCar, posterCarSlot, shown.Promotion, 2.3f);
+            posterCar = Recar(posterCar, posterCarSlot, shown.Promotion, 1.9f);
             posterTitle.text = shown.Promotion.Car;
             posterTagline.text = shown.Promotion.Tagline;
             posterBadge.text = "Ad  ·  " + shown.Network;
         }
-        posterCar!.Root.anchoredPosition = new Vector2(MathF.Sin(shown.Elapsed * 0.6f) * 24f, 70f);
+        posterCar!.Root.anchoredPosition = new Vector2(MathF.Sin(shown.Elapsed * 0.6f) * 24f, 40f);
         posterClose.SetActive(shown.CanClose);
         posterWaitDisc.SetActive(!shown.CanClose);
         posterWait.text = ((int)MathF.Ceiling(shown.ClosableAfter - shown.Elapsed)).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -128,6 +128,7 @@ public sealed class AdOverlayView : Component
         if (service.BannerPromotion == shownBanner) return;
         shownBanner = service.BannerPromotion!;
         bannerCar = Recar(bannerCar, bannerCarSlot, shownBanner, 0.42f);
+        bannerCar.Root.anchoredPosition = new Vector2(0f, 8f);
         bannerText.text = $"<b>{shownBanner.Car}</b>  —  {shownBanner.Tagline}";
     }
 
@@ -170,8 +171,8 @@ public sealed class AdOverlayView : Component
     {
         video = AdUi.Fill("Rewarded video", root);
         AdUi.Paint(video, Color.white, 0f, PromoArt.Sky("ad-dusk-sky", PromoArt.Hex("#141A44"), PromoArt.Hex("#5B3476"), PromoArt.Hex("#F08A4B"), PromoArt.Hex("#FFC67A")), blocks: true);
-        AdUi.Disc("Sun glow", video, Bottom, new Vector2(0f, 250f), 420f, new Color(1f, 0.78f, 0.45f, 0.18f));
-        AdUi.Disc("Sun", video, Bottom, new Vector2(0f, 300f), 240f, Color.FromBytes(255, 206, 128));
+        AdUi.Disc("Sun glow", video, Bottom, new Vector2(400f, 230f), 360f, new Color(1f, 0.78f, 0.45f, 0.18f));
+        AdUi.Disc("Sun", video, Bottom, new Vector2(400f, 280f), 220f, Color.FromBytes(255, 206, 128));
         var far = PromoArt.Skyline("ad-skyline-far", 7, 900, 130, Color.FromBytes(92, 58, 110), Color.FromBytes(255, 214, 150), 0.12f);
         var near = PromoArt.Skyline("ad-skyline-near", 19, 900, 100, Color.FromBytes(34, 24, 52), Color.FromBytes(255, 200, 110), 0.22f);
         for (var i = 0; i < 2; i++)
@@ -235,8 +236,6 @@ public sealed class AdOverlayView : Component
         var road = AdUi.Node("Road", poster, BottomLeft, Vector2.Zero, new Vector2(0f, 150f));
         road.anchorMax = new Vector2(1f, 0f);
         AdUi.Paint(road, Color.FromBytes(24, 26, 34));
-        var glow = AdUi.Node("Spotlight", poster, Bottom, new Vector2(0f, 40f), new Vector2(980f, 120f));
-        AdUi.Paint(glow, new Color(1f, 0.85f, 0.6f, 0.10f), 60f);
         posterCarSlot = AdUi.Fill("Car slot", poster);
         posterTitle = AdUi.Label(AdUi.Node("Car name", poster, Top, new Vector2(0f, -110f), new Vector2(1100f, 100f)), "", 84f, Color.white, bold: true);
         posterTagline = AdUi.Label(AdUi.Node("Tagline", poster, Top, new Vector2(0f, -205f), new Vector2(1100f, 44f)), "", 32f, Muted);
