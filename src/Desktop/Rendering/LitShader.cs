@@ -25,7 +25,8 @@ internal sealed class LitShader : IDisposable
         if (variant.ShadowTaps > 0) defines += $"#define SHADOW_TAPS {variant.ShadowTaps}\n";
         if (variant.PointLights) defines += "#define POINT_LIGHTS\n";
         if (variant.Specular) defines += "#define SPECULAR\n";
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, defines + Shaders.LitFragment);
+        if (variant.PointLights || variant.Specular) defines += "#define PER_PIXEL\n";
+        shader = Raylib.LoadShaderFromMemory(defines + Shaders.LitVertex, defines + Shaders.LitFragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"the lit shader {variant} did not compile");
         emission = Loc("emission");
         smoothness = Loc("smoothness");

@@ -26,6 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
     private readonly List<MeshRenderer> lastVisible = new();
     private readonly List<MeshRenderer> unbatched = new();
+    private readonly List<MeshRenderer> movingCasters = new();
+    private readonly Action drawMovingCasters;
     private readonly Vector3[] pointPositions = new Vector3[4];
     private readonly Vector3[] pointColors = new Vector3[4];
     private readonly float[] pointRanges = new float[4];
@@ -37,6 +39,10 @@ internal sealed class SceneRenderer : IDisposable
         depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
+        drawMovingCasters = () =>
+        {
+            foreach (var r in movingCasters) DrawCaster(r);
+        };
     }
 
     /// <summary>The reference path: one draw per renderer, no merging and no culling.</summary>
@@ -89,27 +95,37 @@ internal sealed class SceneRenderer : IDisposable
         if (flatForward.LengthSquared() > 1e-6f) flatForward = Vector3.Normalize(flatForward);
         var focus = main.transform.position + flatForward * (shadow!.Coverage * 0.3f);
         focus.Y = 0;
-        shadow.Render(focus, towardsSun, () =>
+        movingCasters.Clear();
+        foreach (var r in world.DynamicRenderers)
+            if (r.castShadows && r.mesh != null && r.sharedMaterial is not { IsTransparent: true } && (Naive || r.bounds.Intersects(shadow.Area)))
+                movingCasters.Add(r);
+        shadow.Render(focus, towardsSun, world.StaticVersion, () =>
         {
             var area = shadow.Area;
-            if (!Naive)
-                foreach (var b in batcher.Batches)
-                {
-                    if (!b.CastsShadows || !b.Bounds.Intersects(area)) continue;
-                    Raylib.DrawMesh(b.Mesh.Raw, depthMaterial, Matrix4x4.Identity);
-                    Stats.ShadowDraws++;
-                }
-            foreach (var r in unbatched)
+            if (Naive)
             {
-                if (!r.castShadows) continue;
-                if (r.sharedMaterial is { IsTransparent: true }) continue;
-                if (!Naive && !r.bounds.Intersects(area)) continue;
-                var gpu = meshes.Get(r.mesh!);
-                if (gpu == null) continue;
-                Raylib.DrawMesh(gpu.Raw, depthMaterial, MatrixConvert.ToRaylib(r.transform.localToWorldMatrix));
+                foreach (var r in world.StaticRenderers)
+                    if (r.castShadows) DrawCaster(r);
+                return;
+            }
+            foreach (var b in batcher.Batches)
+            {
+                if (!b.CastsShadows || !b.Bounds.Intersects(area)) continue;
+                Raylib.DrawMesh(b.Mesh.Raw, depthMaterial, Matrix4x4.Identity);
                 Stats.ShadowDraws++;
             }
-        });
+            foreach (var r in batcher.Unbatchable)
+                if (r.castShadows && r.bounds.Intersects(area)) DrawCaster(r);
+        }, movingCasters.Count > 0 ? drawMovingCasters : null);
+    }
+
+    private void DrawCaster(MeshRenderer r)
+    {
+        if (r.mesh == null || r.sharedMaterial is { IsTransparent: true }) return;
+        var gpu = meshes.Get(r.mesh);
+        if (gpu == null) return;
+        Raylib.DrawMesh(gpu.Raw, depthMaterial, MatrixConvert.ToRaylib(r.transform.localToWorldMatrix));
+        Stats.ShadowDraws++;
     }
 
     private void RenderCamera(RenderWorld world, Camera camera, QualityProfile profile, int width, int height, bool shadowsOn)
@@ -131,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         var towardsSun = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.2f));
         var sunLight = sun != null ? ToVector(sun.color) * sun.intensity : Vector3.Zero;
         var pointCount = CollectPointLights(world, position, far);
-        var taps = shadowsOn ? (profile.SoftShadows ? 4 : 1) : 0;
+        var taps = shadowsOn ? (profile.SoftShadows ? 2 : 1) : 0;
         var plain = Variant(new LitVariant(taps, pointCount > 0, false));
         var glossy = Variant(new LitVariant(taps, pointCount > 0, true));
         var uniforms = new LitSceneUniforms(

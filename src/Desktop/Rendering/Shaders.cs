@@ -6,8 +6,13 @@ namespace Tarn.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// The lit surface, compiled in variants by defines: SHADOW_TAPS (1 or 2 hardware-filtered taps), POINT_LIGHTS
+    /// and SPECULAR, each only where needed, because on software OpenGL even an untaken branch costs time. Without
+    /// point lights or highlights (PER_PIXEL unset) the sun and sky light is worked out per vertex — exact for the
+    /// flat faces most of the world is made of — and the pixel only adds the shadow and the fog.
+    /// </summary>
     public const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -15,38 +20,67 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 cameraPosition;
+        #ifdef SHADOW_TAPS
         uniform mat4 lightVP;
         uniform float shadowNormalOffset;
+        out vec4 fragShadowPos;
+        #endif
+        out vec3 fragToCamera;
+        #ifdef PER_PIXEL
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragEmission;
-        out vec4 fragShadowPos;
+        #else
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out float fragAlpha;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+            fragToCamera = cameraPosition - world.xyz;
+        #ifdef SHADOW_TAPS
+            // Normal offset: look the shadow up a little off the surface, which removes acne without peter-panning.
+            fragShadowPos = lightVP * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+        #endif
+        #ifdef PER_PIXEL
             fragPosition = world.xyz;
             fragNormal = normal;
             fragColor = vertexColor;
             fragEmission = vertexTangent.xyz;
-            // Normal offset: look the shadow up a little off the surface, which removes acne without peter-panning.
-            fragShadowPos = lightVP * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+        #else
+            vec4 albedo = colDiffuse * vertexColor;
+            fragAmbient = albedo.rgb * (mix(ambientGround, ambientSky, normal.y * 0.5 + 0.5) + vertexTangent.xyz) + emission;
+            fragSun = albedo.rgb * sunColor * max(dot(normal, sunDirection), 0.0);
+            fragAlpha = albedo.a;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>
-    /// The lit fragment shader, compiled in variants: SHADOW_TAPS (1 or 4 hardware-filtered taps), POINT_LIGHTS and
-    /// SPECULAR are defined only where needed, because on software OpenGL even an untaken branch costs time.
-    /// </summary>
     public const string LitFragment = """
+        #ifdef SHADOW_TAPS
+        in vec4 fragShadowPos;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowTexel;
+        #endif
+        in vec3 fragToCamera;
+        uniform vec3 fogColor;
+        uniform float fogScale;
+        #ifdef PER_PIXEL
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragEmission;
-        in vec4 fragShadowPos;
-        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float smoothness;
@@ -54,47 +88,45 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 fogColor;
-        uniform float fogScale;
-        uniform vec3 cameraPosition;
-        uniform float shadowTexel;
         uniform int pointCount;
         uniform vec3 pointPosition[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        #else
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragAlpha;
+        #endif
         out vec4 finalColor;
 
-        #ifdef SHADOW_TAPS
         float sunVisibility()
         {
+        #ifdef SHADOW_TAPS
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             p.z -= 0.0004;
         #if SHADOW_TAPS == 1
             // One linear-filtered compare is four depth tests blended: a soft one-texel edge.
             float lit = texture(shadowMap, p);
         #else
-            float t = shadowTexel * 0.75;
-            float lit = 0.25 * (texture(shadowMap, p + vec3(-t, -t, 0.0)) + texture(shadowMap, p + vec3(t, -t, 0.0))
-                + texture(shadowMap, p + vec3(-t, t, 0.0)) + texture(shadowMap, p + vec3(t, t, 0.0)));
+            // Two filtered compares a texel apart on the diagonal: eight depth tests, a two-texel soft edge.
+            vec3 t = vec3(shadowTexel * 0.7, shadowTexel * 0.7, 0.0);
+            float lit = 0.5 * (texture(shadowMap, p - t) + texture(shadowMap, p + t));
         #endif
             // Fade out towards the border of the map, so the shadowed area has no visible edge.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
-        }
+        #else
+            return 1.0;
         #endif
+        }
 
         void main()
         {
+            float visible = sunVisibility();
+        #ifdef PER_PIXEL
             vec4 albedo = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
-            vec3 toCamera = cameraPosition - fragPosition;
-
             float ndl = max(dot(n, sunDirection), 0.0);
-        #ifdef SHADOW_TAPS
-            float visible = sunVisibility();
-        #else
-            float visible = 1.0;
-        #endif
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (ndl * visible);
         #ifdef POINT_LIGHTS
             for (int i = 0; i < pointCount; i++)
@@ -105,9 +137,10 @@ internal static class Shaders
                 light += pointColor[i] * (fall * fall * max(dot(n, d / max(r, 0.0001)), 0.0));
             }
         #endif
-            vec3 color = albedo.rgb * light;
+            vec3 color = albedo.rgb * (light + fragEmission) + emission;
+            float alpha = albedo.a;
         #ifdef SPECULAR
-            vec3 v = normalize(toCamera);
+            vec3 v = normalize(fragToCamera);
             vec3 h = normalize(sunDirection + v);
             float spec = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, smoothness)) * smoothness;
             color += sunColor * (spec * visible);
@@ -116,11 +149,13 @@ internal static class Shaders
             rim *= rim;
             color = mix(color, ambientSky * 1.3, rim * rim * smoothness * 0.35);
         #endif
-            color += emission + albedo.rgb * fragEmission;
-
+        #else
+            vec3 color = fragAmbient + fragSun * visible;
+            float alpha = fragAlpha;
+        #endif
             // Fog grows with the square of the distance and reaches the sky colour exactly at the far clip.
-            float f = clamp(dot(toCamera, toCamera) * fogScale, 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, f), albedo.a);
+            float f = clamp(dot(fragToCamera, fragToCamera) * fogScale, 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, f), alpha);
         }
         """;
 

@@ -4,19 +4,114 @@ using Raylib_cs;
 namespace Tarn.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map over a square around the camera's focus. The square moves in whole texels, so static shadow
-/// edges do not crawl as the camera moves.
+/// The sun's depth map over a square around the camera's focus. Static casters are drawn into a map of their own
+/// only when the square moves, which it does in steps of an eighth of its width (whole texels, so edges never
+/// crawl); each frame that has moving casters copies that map and adds them on top.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private const float LightDistance = 400f;
-    private RenderTexture2D target;
+    private const float DepthStep = 64f;
+    private readonly RenderTexture2D staticTarget;
+    private readonly RenderTexture2D liveTarget;
+    private Vector3 staticFocus = new(float.NaN);
+    private Vector3 staticSun;
+    private int staticVersion = -1;
+    private bool liveInUse;
 
     public ShadowMap(int size, float coverage)
     {
         Size = size;
         Coverage = coverage;
-        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        staticTarget = CreateTarget(size);
+        liveTarget = CreateTarget(size);
+    }
+
+    public int Size { get; }
+
+    /// <summary>Width of the shadowed square in metres.</summary>
+    public float Coverage { get; }
+
+    /// <summary>The depth texture the lit shader samples this frame.</summary>
+    public uint DepthTextureId => liveInUse ? liveTarget.Depth.Id : staticTarget.Depth.Id;
+
+    /// <summary>World to the map's clip space (row-vector form).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>Metres per texel: the normal offset the lit shader uses.</summary>
+    public float TexelWorldSize => Coverage / Size;
+
+    /// <summary>The square the map covers this frame, for choosing which casters to draw.</summary>
+    public Tarn.Engine.Bounds Area { get; private set; }
+
+    /// <summary>
+    /// Brings the map up to date for <paramref name="focus"/>: static casters only when the square moved, the sun
+    /// turned or the static scene changed; moving casters every frame they exist.
+    /// </summary>
+    public void Render(Vector3 focus, Vector3 towardsSun, int sceneStaticVersion, Action drawStatic, Action? drawMoving)
+    {
+        var snapped = Snap(focus, towardsSun);
+        var camera = LightCamera(snapped, towardsSun);
+        if (snapped != staticFocus || towardsSun != staticSun || sceneStaticVersion != staticVersion)
+        {
+            staticFocus = snapped;
+            staticSun = towardsSun;
+            staticVersion = sceneStaticVersion;
+            Area = new Tarn.Engine.Bounds(snapped, new Vector3(Coverage * 1.5f, 800f, Coverage * 1.5f));
+            Draw(staticTarget, camera, true, drawStatic);
+        }
+        liveInUse = drawMoving != null;
+        if (drawMoving == null) return;
+        DepthBlit.Copy(staticTarget.Id, liveTarget.Id, Size);
+        Draw(liveTarget, camera, false, drawMoving);
+    }
+
+    private void Draw(RenderTexture2D target, Camera3D camera, bool clear, Action casters)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear) Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1.0, LightDistance * 2);
+        Raylib.BeginMode3D(camera);
+        LightViewProjection = MatrixConvert.FromRaylib(Rlgl.GetMatrixModelview()) * MatrixConvert.FromRaylib(Rlgl.GetMatrixProjection());
+        // Back faces only: the lit side of a closed shape sits a whole thickness in front of its stored depth.
+        Rlgl.SetCullFace(0);
+        casters();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private Camera3D LightCamera(Vector3 focus, Vector3 towardsSun) => new()
+    {
+        Position = focus + towardsSun * LightDistance,
+        Target = focus,
+        Up = UpFor(towardsSun),
+        FovY = Coverage,
+        Projection = CameraProjection.Orthographic,
+    };
+
+    private static Vector3 UpFor(Vector3 towardsSun) => MathF.Abs(towardsSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+
+    /// <summary>
+    /// Moves the focus onto a grid: across the light in steps of an eighth of the map (whole texels), along it in
+    /// steps of <see cref="DepthStep"/>.
+    /// </summary>
+    private Vector3 Snap(Vector3 focus, Vector3 towardsSun)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(UpFor(towardsSun), towardsSun));
+        var viewUp = Vector3.Cross(towardsSun, right);
+        var step = MathF.Round(Size / 8f) * TexelWorldSize;
+        var x = MathF.Round(Vector3.Dot(focus, right) / step) * step;
+        var y = MathF.Round(Vector3.Dot(focus, viewUp) / step) * step;
+        // Along the light the map only needs to keep its depth range, so that moves in coarse steps.
+        var z = MathF.Round(Vector3.Dot(focus, towardsSun) / DepthStep) * DepthStep;
+        return right * x + viewUp * y + towardsSun * z;
+    }
+
+    private static RenderTexture2D CreateTarget(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         target.Texture.Width = size;
         target.Texture.Height = size;
         target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
@@ -28,69 +123,15 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableTexture(target.Depth.Id);
         NativeGl.MakeBoundTextureShadowSampler();
         Rlgl.DisableTexture();
-    }
-
-    public int Size { get; }
-
-    /// <summary>Width of the shadowed square in metres.</summary>
-    public float Coverage { get; }
-
-    public uint DepthTextureId => target.Depth.Id;
-
-    /// <summary>World to the map's clip space (row-vector form).</summary>
-    public Matrix4x4 LightViewProjection { get; private set; }
-
-    /// <summary>Metres per texel: the normal offset the lit shader uses.</summary>
-    public float TexelWorldSize => Coverage / Size;
-
-    /// <summary>The square the map covers this frame, for choosing which casters to draw.</summary>
-    public Tarn.Engine.Bounds Area { get; private set; }
-
-    /// <summary>Draws the casters from the sun towards <paramref name="focus"/>.</summary>
-    public void Render(Vector3 focus, Vector3 towardsSun, Action drawCasters)
-    {
-        var snapped = Snap(focus, towardsSun);
-        var camera = new Camera3D
-        {
-            Position = snapped + towardsSun * LightDistance,
-            Target = snapped,
-            Up = MathF.Abs(towardsSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY,
-            FovY = Coverage,
-            Projection = CameraProjection.Orthographic,
-        };
-        Area = new Tarn.Engine.Bounds(snapped, new Vector3(Coverage * 1.5f, 400f, Coverage * 1.5f));
-        Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(1.0, LightDistance * 2);
-        Raylib.BeginMode3D(camera);
-        var view = MatrixConvert.FromRaylib(Rlgl.GetMatrixModelview());
-        var projection = MatrixConvert.FromRaylib(Rlgl.GetMatrixProjection());
-        LightViewProjection = view * projection;
-        // Back faces only: the lit side of a closed shape sits a whole thickness in front of its stored depth.
-        Rlgl.SetCullFace(0);
-        drawCasters();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Moves the focus to the nearest texel centre of the light's view plane.</summary>
-    private Vector3 Snap(Vector3 focus, Vector3 towardsSun)
-    {
-        var up = MathF.Abs(towardsSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(up, towardsSun));
-        var viewUp = Vector3.Cross(towardsSun, right);
-        var texel = TexelWorldSize;
-        var x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        var y = MathF.Round(Vector3.Dot(focus, viewUp) / texel) * texel;
-        var z = Vector3.Dot(focus, towardsSun);
-        return right * x + viewUp * y + towardsSun * z;
+        return target;
     }
 
     public void Dispose()
     {
-        Rlgl.UnloadFramebuffer(target.Id);
-        Rlgl.UnloadTexture(target.Depth.Id);
+        foreach (var t in new[] { staticTarget, liveTarget })
+        {
+            Rlgl.UnloadFramebuffer(t.Id);
+            Rlgl.UnloadTexture(t.Depth.Id);
+        }
     }
 }
