@@ -49,6 +49,7 @@ var seed = options.Seed ?? Environment.TickCount;
 GameScenes.Register(runtime.Scenes);
 runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
 runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
+Tarn.Vehicles.Presentation.Showroom.RegisterScenes(runtime.Scenes);
 if (options.SlowLoad) runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero;
 var startScene = options.Scene ?? GameScenes.Splash;
 if (runtime.Scenes.IndexOf(startScene) < 0)

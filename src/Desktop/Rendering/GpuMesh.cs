@@ -9,6 +9,11 @@ namespace Tarn.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
+    // raylib's vertex buffer slots.
+    private const int VertexBuffer = 0;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+
     private Mesh mesh;
     private bool loaded;
 
@@ -67,13 +72,29 @@ internal sealed class GpuMesh : IDisposable
     public static GpuMesh From(Tarn.Engine.Mesh source) =>
         Upload(source.vertices, source.normals, source.colors, source.uv, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
 
-    /// <summary>Rewrites positions and normals in place; only for meshes of unchanged size uploaded as dynamic.</summary>
+    /// <summary>
+    /// Rewrites positions, normals and colours in place; only for meshes of unchanged size uploaded as dynamic.
+    /// </summary>
     public bool TryUpdate(Tarn.Engine.Mesh source)
     {
         if (!source.IsDynamic || source.vertexCount != mesh.VertexCount || source.triangles.Length != mesh.TriangleCount * 3) return false;
         if (mesh.VertexCount > ushort.MaxValue + 1) return false;
-        Raylib.UpdateMeshBuffer<Vector3>(mesh, 0, source.vertices, 0);
-        if (source.normals.Length == source.vertexCount) Raylib.UpdateMeshBuffer<Vector3>(mesh, 2, source.normals, 0);
+        Raylib.UpdateMeshBuffer<Vector3>(mesh, VertexBuffer, source.vertices, 0);
+        if (source.normals.Length == source.vertexCount) Raylib.UpdateMeshBuffer<Vector3>(mesh, NormalBuffer, source.normals, 0);
+        if (source.colors.Length == source.vertexCount)
+        {
+            // Written through the mesh's own copy, so the upload needs no buffer of its own.
+            var col = mesh.ColorsAs<byte>();
+            for (var i = 0; i < source.vertexCount; i++)
+            {
+                var (r, g, b, a) = source.colors[i].ToBytes();
+                col[i * 4] = r;
+                col[i * 4 + 1] = g;
+                col[i * 4 + 2] = b;
+                col[i * 4 + 3] = a;
+            }
+            Raylib.UpdateMeshBuffer<byte>(mesh, ColorBuffer, col, 0);
+        }
         return true;
     }
 

@@ -6,18 +6,18 @@ namespace Tarn.Vehicles.Presentation;
 /// <summary>Grey smoke from a sliding tyre: rate and size grow with the slide, the cloud drifts up and spreads.</summary>
 public sealed class TyreSmoke
 {
-    public const float MaxRate = 90f;
+    public const float MaxRate = 40f;
 
     public TyreSmoke(Transform parent, string name)
     {
         var go = new GameObject(name, parent);
         Emitter = go.AddComponent<ParticleEmitter>();
         Emitter.playOnAwake = false;
-        Emitter.lifetime = 2.2f;
+        Emitter.lifetime = 1.8f;
         Emitter.startSpeed = 0.8f;
         Emitter.startSize = 0.5f;
-        Emitter.endSizeMultiplier = 5f;
-        Emitter.startColor = new Color(0.85f, 0.85f, 0.85f, 0.55f);
+        Emitter.endSizeMultiplier = 3.5f;
+        Emitter.startColor = new Color(0.85f, 0.85f, 0.85f, 0.3f);
         Emitter.endColor = new Color(0.9f, 0.9f, 0.9f, 0f);
         Emitter.gravityModifier = -0.04f;
         Emitter.spreadAngle = 70f;
