@@ -18,7 +18,7 @@ public sealed class StartupBenchmark : IBenchmark
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     public string Name => "startup";
-    public string Description => "process start to the splash's first frame and to the garage's first frame (needs X; run under xvfb-run)";
+    public string Description => "process start to the splash's first frame and to the garage's first frame (run under xvfb-run; clicks with xdotool)";
 
     public void Run(string[] args)
     {
@@ -157,10 +157,21 @@ public sealed class StartupBenchmark : IBenchmark
         {
             var info = new ProcessStartInfo(name) { RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var a in args) info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return output;
+            Process p;
+            try
+            {
+                p = Process.Start(info)!;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                throw new InvalidOperationException($"'{name}' is not installed (apt-get install {name})");
+            }
+            using (p)
+            {
+                var output = p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                return output;
+            }
         }
 
         public void Dispose()

@@ -92,9 +92,17 @@ runtime.Scenes.LoadAsync(startScene);
 var fixedStep = options.Frames != null ? 1f / 60f : 0f;
 var clock = Stopwatch.StartNew();
 var last = clock.Elapsed.TotalSeconds;
+var appliedFrameRate = 0;
 while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
 {
     window.Update();
+    // The game's frame-rate cap; timed runs go as fast as they can.
+    var wantedFrameRate = options.Frames == null ? Math.Max(app.TargetFrameRate, 0) : 0;
+    if (wantedFrameRate != appliedFrameRate)
+    {
+        appliedFrameRate = wantedFrameRate;
+        Raylib.SetTargetFPS(wantedFrameRate);
+    }
     var now = clock.Elapsed.TotalSeconds;
     var real = (float)Math.Min(now - last, 0.25);
     last = now;

@@ -5,10 +5,12 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("tarn-desktop-").FullName;
 
-    private Screenshot RunDemo(string name, params string[] extra)
+    private Screenshot RunDemo(string name, params string[] extra) => Run(name, 90, ["--scene", "Demo", .. extra]);
+
+    private Screenshot Run(string name, int frames, params string[] extra)
     {
         var png = Path.Combine(dataDir, name);
-        string[] args = ["--data-dir", dataDir, "--scene", "Demo", "--frames", "90", "--screenshot", png, "--seed", "3", .. extra];
+        string[] args = ["--data-dir", dataDir, "--frames", frames.ToString(), "--screenshot", png, "--seed", "3", .. extra];
         var (code, stdout, stderr) = GameProcess.Run(x.Display, args);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.True(File.Exists(png), $"no screenshot\n{stdout}\n{stderr}");
@@ -44,6 +46,23 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
         Assert.True(panel.b > panel.r && panel.r < 80 && panel.b < 120, $"panel is {panel}");
         var button = shot[70, 345];
         Assert.True(button.r > 200 && button.g is > 90 and < 180 && button.b < 90, $"button is {button}");
+    }
+
+    [Fact]
+    public void FirstStartOpensOnTheSplashWithThePrivacyWindow()
+    {
+        // The window comes up once the splash has been shown for its three seconds.
+        var shot = Run("splash.png", 300, "--size", "1280x720");
+
+        // Night sky above the logo, the window's dark panel in the middle, its orange Accept button on the right.
+        var sky = shot[60, 40];
+        Assert.True(sky.b > sky.g && Screenshot.Luminance(sky) < 90, $"sky is {sky}");
+        var panel = shot[640, 400];
+        Assert.True(panel.b > panel.r && Screenshot.Luminance(panel) < 70, $"panel is {panel}");
+        var accept = shot[850, 470];
+        Assert.True(accept.r > 200 && accept.g is > 100 and < 180 && accept.b < 80, $"accept button is {accept}");
+        var quit = shot[640, 470];
+        Assert.True(quit.b > quit.r && Screenshot.Luminance(quit) is > 40 and < 110, $"quit button is {quit}");
     }
 
     [Fact]

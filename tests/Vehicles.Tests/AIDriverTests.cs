@@ -9,8 +9,8 @@ public class AIDriverTests(ITestOutputHelper output)
     private static (CarController Car, AIDriver Ai, AIRoute Route) Lineup(ProvingGroundTrack track, string carName)
     {
         var route = Component.FindObjectOfType<AIRoute>()!;
-        var spec = ProvingGroundTrack.Roster.Cars.First(c => c.name == carName);
-        var car = CarBuilder.Build(spec, route.Point(0) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity, track.Settings);
+        var template = ProvingGroundTrack.Roster.Cars.First(c => c.name == carName);
+        var car = CarBuilder.Build(template, route.Point(0) + new Vector3(0f, 0.3f, 0f), Quaternion.Identity, track.Settings);
         var ai = car.gameObject.AddComponent<AIDriver>();
         ai.route = route;
         car.SetEngine(true);

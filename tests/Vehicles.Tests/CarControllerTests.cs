@@ -47,7 +47,7 @@ public class CarControllerTests
         var driveStart = car.fuelTank;
         track.Steps(300);
         Assert.True(driveStart - car.fuelTank > 3f * idleUse, $"idle {idleUse}, driving {driveStart - car.fuelTank}");
-        Assert.Equal(car.Spec.tank, car.fuelTankCapacity);
+        Assert.Equal(car.Template.tank, car.fuelTankCapacity);
 
         car.fuelTank = 0f;
         var speed = car.speed;
@@ -174,9 +174,9 @@ public class CarControllerTests
         track.Steps(200);
 
         Assert.NotEmpty(impacts);
-        Assert.True(impacts[0].LocalPoint.Z > car.Spec.length * 0.4f, $"struck at {impacts[0].LocalPoint}");
+        Assert.True(impacts[0].LocalPoint.Z > car.Template.length * 0.4f, $"struck at {impacts[0].LocalPoint}");
         Assert.True(car.damage.DentCount > 0);
-        var nose = new Vector3(0f, 0.6f, car.Spec.length * 0.5f);
+        var nose = new Vector3(0f, 0.6f, car.Template.length * 0.5f);
         var dented = car.damage.Displace(nose);
         Assert.True(dented.Z < nose.Z);
         Assert.True(Vector3.Distance(dented, nose) <= track.Settings.Tuning.damage.maxDepth + 1e-4f);

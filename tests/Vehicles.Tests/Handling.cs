@@ -7,10 +7,10 @@ namespace Tarn.Vehicles.Tests;
 internal static class Handling
 {
     /// <summary>Full throttle from rest on the straight: seconds to 100 km/h and the highest speed reached.</summary>
-    public static (float ZeroToHundred, float TopSpeed) Straight(CarSpec spec)
+    public static (float ZeroToHundred, float TopSpeed) Straight(CarTemplate template)
     {
         using var track = new ProvingGroundTrack();
-        var (car, driver) = track.Spawn(spec, new Vector3(0f, 0.3f, 10f));
+        var (car, driver) = track.Spawn(template, new Vector3(0f, 0.3f, 10f));
         driver.State.throttle = 1f;
         var steps = 0;
         var zeroToHundred = float.NaN;
@@ -30,10 +30,10 @@ internal static class Handling
     }
 
     /// <summary>Metres from 100 km/h to rest with the brake pedal fully down.</summary>
-    public static float BrakingDistance(CarSpec spec)
+    public static float BrakingDistance(CarTemplate template)
     {
         using var track = new ProvingGroundTrack();
-        var (car, driver) = track.Spawn(spec, new Vector3(0f, 0.3f, 10f));
+        var (car, driver) = track.Spawn(template, new Vector3(0f, 0.3f, 10f));
         driver.State.throttle = 1f;
         track.StepUntil(() => car.speed >= 103f, 40f);
         driver.State.throttle = 0f;
@@ -48,13 +48,13 @@ internal static class Handling
     /// Steady cornering on the skid pad: the car holds its circle while the target speed creeps up; the result
     /// is the highest lateral acceleration (g) held for a second with the car within a metre and a half of its line.
     /// </summary>
-    public static float SteadyCornering(CarSpec spec, float radius = 40f)
+    public static float SteadyCornering(CarTemplate template, float radius = 40f)
     {
         using var track = new ProvingGroundTrack();
         var centre = track.Layout.SkidPadCentre;
         // Counter-clockwise seen from above: start west of the centre heading south... i.e. a left-hand circle.
         var start = centre + new Vector3(radius, 0.3f, 0f);
-        var (car, driver) = track.Spawn(spec, start, 0f);
+        var (car, driver) = track.Spawn(template, start, 0f);
         var targetSpeed = 20f / 3.6f;
         driver.Script = c =>
         {
@@ -101,10 +101,10 @@ internal static class DriftRun
 {
     public sealed record Result(float LongestHeld, float MaxRearRightSlip, float MaxStraightRearRightSlip, List<string> Trace);
 
-    public static Result Run(CarSpec spec, float targetAngle = 30f, float minAngle = 20f, float maxAngle = 45f)
+    public static Result Run(CarTemplate template, float targetAngle = 30f, float minAngle = 20f, float maxAngle = 45f)
     {
         using var track = new ProvingGroundTrack(BehaviorType.Drift);
-        var (car, driver) = track.Spawn(spec, new Vector3(-200f, 0.3f, 100f));
+        var (car, driver) = track.Spawn(template, new Vector3(-200f, 0.3f, 100f));
         var trace = new List<string>();
         var phase = 0;
         var phaseTime = 0f;

@@ -26,10 +26,10 @@ public class HandlingTests(ITestOutputHelper output)
     [MemberData(nameof(RosterIndexes))]
     public void EveryCarAcceleratesAndTopsOutWithin15PercentOfItsClass(int index)
     {
-        var spec = ProvingGroundTrack.Roster[index];
-        var reference = Tuning.Value.classes[spec.@class];
-        var (zeroToHundred, top) = Handling.Straight(spec);
-        output.WriteLine($"{index} {spec.name} ({spec.@class}): 0-100 {zeroToHundred:F2} s (ref {reference.zeroToHundred}), top {top:F0} km/h (ref {reference.topSpeed})");
+        var template = ProvingGroundTrack.Roster[index];
+        var reference = Tuning.Value.classes[template.@class];
+        var (zeroToHundred, top) = Handling.Straight(template);
+        output.WriteLine($"{index} {template.name} ({template.@class}): 0-100 {zeroToHundred:F2} s (ref {reference.zeroToHundred}), top {top:F0} km/h (ref {reference.topSpeed})");
 
         Assert.InRange(zeroToHundred, reference.zeroToHundred * 0.85f, reference.zeroToHundred * 1.15f);
         Assert.InRange(top, reference.topSpeed * 0.85f, reference.topSpeed * 1.15f);
@@ -39,9 +39,9 @@ public class HandlingTests(ITestOutputHelper output)
     [MemberData(nameof(Classes))]
     public void BrakingFrom100StopsWithin34To45Metres(string carClass)
     {
-        var spec = ProvingGroundTrack.FirstOfClass(carClass);
-        var distance = Handling.BrakingDistance(spec);
-        output.WriteLine($"{spec.name} ({carClass}): 100-0 in {distance:F1} m");
+        var template = ProvingGroundTrack.FirstOfClass(carClass);
+        var distance = Handling.BrakingDistance(template);
+        output.WriteLine($"{template.name} ({carClass}): 100-0 in {distance:F1} m");
         Assert.InRange(distance, 34f, 45f);
     }
 
@@ -49,9 +49,9 @@ public class HandlingTests(ITestOutputHelper output)
     [MemberData(nameof(Classes))]
     public void SteadyCorneringHolds08To105G(string carClass)
     {
-        var spec = ProvingGroundTrack.FirstOfClass(carClass);
-        var g = Handling.SteadyCornering(spec);
-        output.WriteLine($"{spec.name} ({carClass}): steady cornering {g:F3} g");
+        var template = ProvingGroundTrack.FirstOfClass(carClass);
+        var g = Handling.SteadyCornering(template);
+        output.WriteLine($"{template.name} ({carClass}): steady cornering {g:F3} g");
         Assert.InRange(g, 0.8f, 1.05f);
     }
 }

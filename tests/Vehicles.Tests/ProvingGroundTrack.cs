@@ -25,12 +25,12 @@ internal sealed class ProvingGroundTrack : IDisposable
 
     public static string ContentPath(string file) => Path.Combine(AppContext.BaseDirectory, "content", file);
 
-    public static CarSpec FirstOfClass(string carClass) => Roster.Cars.First(c => c.@class == carClass);
+    public static CarTemplate FirstOfClass(string carClass) => Roster.Cars.First(c => c.@class == carClass);
 
     /// <summary>A car with its engine running, settled on its springs, driven by the returned script.</summary>
-    public (CarController Car, ScriptedDriver Driver) Spawn(CarSpec spec, Vector3 at, float headingDegrees = 0f)
+    public (CarController Car, ScriptedDriver Driver) Spawn(CarTemplate template, Vector3 at, float headingDegrees = 0f)
     {
-        var car = CarBuilder.Build(spec, at, EulerMath.FromEuler(new Vector3(0f, headingDegrees, 0f)), Settings);
+        var car = CarBuilder.Build(template, at, EulerMath.FromEuler(new Vector3(0f, headingDegrees, 0f)), Settings);
         var driver = new ScriptedDriver();
         car.input = driver;
         car.SetEngine(true);

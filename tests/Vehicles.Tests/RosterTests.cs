@@ -50,8 +50,8 @@ public class RosterTests
     [Fact]
     public void UnknownTorqueCurveIsReportedWhenTheCarIsBuilt()
     {
-        var spec = CarRoster.Parse("""{ "cars": [ { "name": "Odd", "engine": { "curve": "steam" } } ] }""")[0];
-        var error = Assert.Throws<InvalidDataException>(() => new Drivetrain(spec, VehicleTuning.Load(ProvingGroundTrack.ContentPath("vehicle-tuning.json"))));
+        var template = CarRoster.Parse("""{ "cars": [ { "name": "Odd", "engine": { "curve": "steam" } } ] }""")[0];
+        var error = Assert.Throws<InvalidDataException>(() => new Drivetrain(template, VehicleTuning.Load(ProvingGroundTrack.ContentPath("vehicle-tuning.json"))));
         Assert.Contains("steam", error.Message);
     }
 }

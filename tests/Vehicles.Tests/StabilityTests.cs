@@ -11,9 +11,9 @@ public class StabilityTests
     public void CarDrivenIntoTheWallAtTopSpeedNeitherExplodesNorPassesThrough(string carClass)
     {
         using var track = new ProvingGroundTrack();
-        var spec = ProvingGroundTrack.FirstOfClass(carClass);
+        var template = ProvingGroundTrack.FirstOfClass(carClass);
         var wallFront = track.Layout.wallDistance;
-        var (car, driver) = track.Spawn(spec, new Vector3(0f, 0.3f, wallFront - 150f));
+        var (car, driver) = track.Spawn(template, new Vector3(0f, 0.3f, wallFront - 150f));
         var topSpeed = VehicleTuning.Load(ProvingGroundTrack.ContentPath("vehicle-tuning.json")).classes[carClass].topSpeed / 3.6f;
         car.SetVelocity(new Vector3(0f, 0f, topSpeed));
         var hardest = 0f;
@@ -24,7 +24,7 @@ public class StabilityTests
 
         var p = car.transform.position;
         Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"position {p}");
-        Assert.True(p.Z + spec.length * 0.5f < wallFront + 0.5f, $"front of the car at {p.Z + spec.length * 0.5f}, wall at {wallFront}");
+        Assert.True(p.Z + template.length * 0.5f < wallFront + 0.5f, $"front of the car at {p.Z + template.length * 0.5f}, wall at {wallFront}");
         Assert.True(p.Y < 5f && p.Y > -1f, $"height {p.Y}");
         Assert.True(car.rigid.velocity.Length() < 20f, $"still moving at {car.rigid.velocity}");
         Assert.True(car.rigid.angularVelocity.Length() < 20f, $"spinning at {car.rigid.angularVelocity}");

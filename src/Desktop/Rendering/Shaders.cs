@@ -142,8 +142,8 @@ internal static class Shaders
         #ifdef SPECULAR
             vec3 v = normalize(fragToCamera);
             vec3 h = normalize(sunDirection + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, smoothness)) * smoothness;
-            color += sunColor * (spec * visible);
+            float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 160.0, smoothness)) * smoothness;
+            color += sunColor * (highlight * visible);
             // A little sky at grazing angles is what makes paint and glass read as such.
             float rim = 1.0 - max(dot(n, v), 0.0);
             rim *= rim;

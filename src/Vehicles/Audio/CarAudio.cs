@@ -80,7 +80,7 @@ public sealed class CarAudio : Component
         Hold(boost, car.usingBoost ? 0.5f : 0f, 1f, blend);
         var honk = hornOverride || (isPlayer && car.input is PlayerVehicleInput p && p.hornHeld);
         Hold(horn, honk ? 0.8f : 0f, 1f, blend);
-        var police = CarLook.StyleOf(car.Spec) == BodyStyle.Police;
+        var police = CarLook.StyleOf(car.Template) == BodyStyle.Police;
         Hold(siren, police && sirenOn ? 0.7f : 0f, 1f, blend);
         shots.spatialBlend = blend;
     }

@@ -33,7 +33,7 @@ public sealed class CinematicCamera : Component
     {
         var car = Car;
         if (car == null) return;
-        var focus = car.transform.position + Vector3.UnitY * (car.Spec.height * 0.5f);
+        var focus = car.transform.position + Vector3.UnitY * (car.Template.height * 0.5f);
         if (orbitSpeed != 0f)
         {
             angle += orbitSpeed * Time.deltaTime;

@@ -76,18 +76,18 @@ public sealed class PlayerCamera : Component
     private void Place(CarController car, float dt)
     {
         var ct = car.transform;
-        var spec = car.Spec;
+        var template = car.Template;
         var up = Vector3.UnitY;
         switch (mode)
         {
             case PlayerCameraMode.Hood:
-                transform.position = ct.TransformPoint(new Vector3(0f, spec.height * 0.78f, spec.length * 0.12f));
+                transform.position = ct.TransformPoint(new Vector3(0f, template.height * 0.78f, template.length * 0.12f));
                 transform.rotation = ct.rotation;
                 placed = true;
                 return;
             case PlayerCameraMode.TopView:
             {
-                var pos = ct.position + new Vector3(0f, 14f + spec.length * 2f, 0f) - Flat(ct.forward) * 4f;
+                var pos = ct.position + new Vector3(0f, 14f + template.length * 2f, 0f) - Flat(ct.forward) * 4f;
                 transform.position = placed ? Vector3.Lerp(transform.position, pos, Smooth(followRate, dt)) : pos;
                 transform.rotation = EulerMath.LookRotation(ct.position - transform.position, Flat(ct.forward));
                 placed = true;
@@ -96,8 +96,8 @@ public sealed class PlayerCamera : Component
         }
 
         var far = mode == PlayerCameraMode.FarChase;
-        var distance = far ? spec.length * 1.9f + 3.5f : spec.length * 1.2f + 1.6f;
-        var height = far ? spec.height * 1.5f + 1.2f : spec.height * 0.9f + 0.7f;
+        var distance = far ? template.length * 1.9f + 3.5f : template.length * 1.2f + 1.6f;
+        var height = far ? template.height * 1.5f + 1.2f : template.height * 0.9f + 0.7f;
         // Behind the way the car travels when it is moving forward briskly (a drift shows its side), else behind its nose.
         var heading = Flat(ct.forward);
         var velocity = car.rigid.velocity;
@@ -108,7 +108,7 @@ public sealed class PlayerCamera : Component
             velocityHeading = heading;
         var desired = ct.position - velocityHeading * distance + up * height;
         transform.position = placed ? Vector3.Lerp(transform.position, desired, Smooth(followRate, dt)) : desired;
-        var look = ct.position + up * (spec.height * 0.6f);
+        var look = ct.position + up * (template.height * 0.6f);
         if ((look - transform.position).LengthSquared() > 1e-4f) transform.rotation = EulerMath.LookRotation(look - transform.position, up);
         placed = true;
     }

@@ -12,7 +12,7 @@ namespace Tarn.Vehicles;
 public sealed class CarController : Component
 {
     private const float Gravity = 9.81f;
-    private CarSpec spec = null!;
+    private CarTemplate template = null!;
     private VehicleTuning tuning = null!;
     private BehaviorPreset preset = null!;
     private Drivetrain drivetrain = null!;
@@ -23,7 +23,7 @@ public sealed class CarController : Component
     private bool boostSpent;
     private Coroutine? starting;
 
-    public CarSpec Spec => spec;
+    public CarTemplate Template => template;
     public Drivetrain Drivetrain => drivetrain;
     public Rigidbody rigid { get; private set; } = null!;
     public CarDamage damage { get; private set; } = null!;
@@ -111,17 +111,17 @@ public sealed class CarController : Component
     public BehaviorPreset Behavior => preset;
 
     /// <summary>Wires the car to its template; called once by the builder before the first step.</summary>
-    internal void Configure(CarSpec carSpec, VehicleTuning carTuning, BehaviorPreset behavior, Rigidbody body, WheelCollider[] carWheels)
+    internal void Configure(CarTemplate carTemplate, VehicleTuning carTuning, BehaviorPreset behavior, Rigidbody body, WheelCollider[] carWheels)
     {
-        spec = carSpec;
+        template = carTemplate;
         tuning = carTuning;
         preset = behavior;
         rigid = body;
         wheels = carWheels;
-        drivetrain = new Drivetrain(spec, tuning);
+        drivetrain = new Drivetrain(template, tuning);
         damage = new CarDamage(tuning.damage);
-        fuelTankCapacity = spec.tank;
-        fuelTank = spec.tank;
+        fuelTankCapacity = template.tank;
+        fuelTank = template.tank;
     }
 
     /// <summary>Starts the engine after the start delay; the start sound begins at once.</summary>
@@ -203,7 +203,7 @@ public sealed class CarController : Component
 
         ReadCommands();
         var settings = VehicleSettings.Instance;
-        if (settings.useAutomaticGear) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f, spec.wheelRadius);
+        if (settings.useAutomaticGear) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f, template.wheelRadius);
         else
         {
             if (state.gearUp) drivetrain.GearUp();
@@ -248,8 +248,8 @@ public sealed class CarController : Component
         SplitDrive(axleTorque, drive);
         Brakes(brake, dt, brakes);
 
-        var muFront = spec.grip * preset.frontGrip;
-        var muRear = spec.grip * preset.rearGrip;
+        var muFront = template.grip * preset.frontGrip;
+        var muRear = template.grip * preset.rearGrip;
         var rearLat = muRear * (state.handbrake > 0.05f ? 1f - (1f - preset.handbrakeGrip) * state.handbrake : 1f);
         var slipLimit = 0f;
         var absSlip = preset.abs ? preset.absSlip * tuning.tyre.peakSlipRatio : 0f;
@@ -342,7 +342,7 @@ public sealed class CarController : Component
     /// <summary>Splits axle torque front to rear, then across each axle with a limited-slip bias to the slower wheel.</summary>
     private void SplitDrive(float torque, Span<float> drive)
     {
-        var rearShare = spec.drive switch { DriveLayout.FWD => 0f, DriveLayout.RWD => 1f, _ => spec.rearTorqueShare };
+        var rearShare = template.drive switch { DriveLayout.FWD => 0f, DriveLayout.RWD => 1f, _ => template.rearTorqueShare };
         var lockFraction = preset.differentialLock >= 0f ? preset.differentialLock : tuning.drivetrain.differentialLock;
         for (var axle = 0; axle < 2; axle++)
         {
@@ -360,11 +360,11 @@ public sealed class CarController : Component
     /// <summary>Foot brake split front/rear, the handbrake on the rear, and stability braking (ABS acts per wheel as it rolls).</summary>
     private void Brakes(float pedal, float dt, Span<float> brakes)
     {
-        var total = spec.brakeTorque * pedal;
+        var total = template.brakeTorque * pedal;
         for (var i = 0; i < 4; i++)
         {
             var w = wheels[i];
-            var b = total * (w.front ? spec.brakeFront : 1f - spec.brakeFront) * 0.5f;
+            var b = total * (w.front ? template.brakeFront : 1f - template.brakeFront) * 0.5f;
             if (!w.front) b += preset.handbrakeTorque * state.handbrake;
             brakes[i] = b;
         }
@@ -375,9 +375,9 @@ public sealed class CarController : Component
     private void StabilityBrake(Span<float> brakes)
     {
         var steer = wheels[0].steerAngle * (MathF.PI / 180f);
-        var wheelbase = spec.wheelbase;
+        var wheelbase = template.wheelbase;
         var v = forwardSpeed;
-        var limit = preset.espGripShare * spec.grip * Gravity / v;
+        var limit = preset.espGripShare * template.grip * Gravity / v;
         // Positive yaw turns left in this world; a right steer (positive angle) asks for negative yaw.
         var wanted = Math.Clamp(-v * MathF.Tan(steer) / wheelbase, -limit, limit);
         var yaw = Vector3.Dot(rigid.angularVelocity, transform.up);
@@ -402,8 +402,8 @@ public sealed class CarController : Component
         var q = 0.5f * tuning.airDensity;
         var speedSq = v.LengthSquared();
         if (speedSq < 1e-4f) return;
-        var drag = -v * (q * spec.dragArea * MathF.Sqrt(speedSq));
-        var down = -transform.up * (q * spec.downforceArea * forwardSpeed * forwardSpeed);
+        var drag = -v * (q * template.dragArea * MathF.Sqrt(speedSq));
+        var down = -transform.up * (q * template.downforceArea * forwardSpeed * forwardSpeed);
         rigid.AddForceAtPosition(drag + down, rigid.worldCenterOfMass);
     }
 
@@ -440,11 +440,11 @@ public sealed class CarController : Component
         if (hardness < tuning.damage.minImpactSpeed) return;
         var normal = change / hardness;
         var inward = Vector3.Transform(normal, Quaternion.Inverse(transform.rotation));
-        var half = new Vector3(spec.width, spec.height - spec.rideHeight, spec.length) * 0.5f;
+        var half = new Vector3(template.width, template.height - template.rideHeight, template.length) * 0.5f;
         var outward = -inward;
         var scale = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(outward.X)),
             MathF.Min(half.Y / MathF.Max(1e-4f, MathF.Abs(outward.Y)), half.Z / MathF.Max(1e-4f, MathF.Abs(outward.Z))));
-        var local = outward * scale + new Vector3(0f, spec.rideHeight + half.Y, 0f);
+        var local = outward * scale + new Vector3(0f, template.rideHeight + half.Y, 0f);
         damage.AddDent(local, inward, hardness);
         Impact?.Invoke(this, new ImpactInfo(transform.TransformPoint(local), local, normal, hardness));
     }

@@ -8,21 +8,21 @@ namespace Tarn.Vehicles;
 public sealed class Drivetrain
 {
     private const float RadPerSecToRpm = 60f / (2f * MathF.PI);
-    private readonly CarSpec spec;
+    private readonly CarTemplate template;
     private readonly DrivetrainTuning tuning;
     private readonly TorqueCurve curve;
     private float shiftTimer;
     private int targetGear;
     private int targetDirection = 1;
 
-    public Drivetrain(CarSpec spec, VehicleTuning tuning)
+    public Drivetrain(CarTemplate template, VehicleTuning tuning)
     {
-        this.spec = spec;
+        this.template = template;
         this.tuning = tuning.drivetrain;
-        if (!tuning.torqueCurves.TryGetValue(spec.engine.curve, out var points))
-            throw new InvalidDataException($"car '{spec.name}' names torque curve '{spec.engine.curve}', which the tuning file lacks");
+        if (!tuning.torqueCurves.TryGetValue(template.engine.curve, out var points))
+            throw new InvalidDataException($"car '{template.name}' names torque curve '{template.engine.curve}', which the tuning file lacks");
         curve = new TorqueCurve(points);
-        Rpm = spec.engine.idleRpm;
+        Rpm = template.engine.idleRpm;
     }
 
     /// <summary>Forward gear index, 0 = first.</summary>
@@ -41,28 +41,28 @@ public sealed class Drivetrain
     /// <summary>How hard the engine works: 0 idle or coasting … 1 full torque.</summary>
     public float EngineLoad { get; private set; }
 
-    public int GearCount => spec.gears.Length;
-    public float MaxRpm => spec.engine.maxRpm;
+    public int GearCount => template.gears.Length;
+    public float MaxRpm => template.engine.maxRpm;
 
     /// <summary>Wheel turns per engine turn, signed by the direction of travel.</summary>
-    public float Ratio => Direction < 0 ? -spec.reverseGear * spec.finalDrive : spec.gears[Gear] * spec.finalDrive;
+    public float Ratio => Direction < 0 ? -template.reverseGear * template.finalDrive : template.gears[Gear] * template.finalDrive;
 
     /// <summary>Engine inertia as the driven wheels feel it in the current gear.</summary>
     public float ReflectedInertia => ChangingGear ? 0f : tuning.engineInertia * Ratio * Ratio * Clutch;
 
     public void ShiftTo(int gear, int direction)
     {
-        gear = Math.Clamp(gear, 0, spec.gears.Length - 1);
+        gear = Math.Clamp(gear, 0, template.gears.Length - 1);
         if (gear == Gear && direction == Direction && !ChangingGear) return;
         targetGear = gear;
         targetDirection = direction;
-        shiftTimer = MathF.Max(spec.shiftTime, 1e-3f);
+        shiftTimer = MathF.Max(template.shiftTime, 1e-3f);
     }
 
     public void GearUp()
     {
         if (Direction < 0) ShiftTo(0, 1);
-        else if (Gear < spec.gears.Length - 1) ShiftTo(Gear + 1, 1);
+        else if (Gear < template.gears.Length - 1) ShiftTo(Gear + 1, 1);
     }
 
     public void GearDown(float speedKmh)
@@ -78,7 +78,7 @@ public sealed class Drivetrain
         Gear = 0;
         Direction = direction;
         shiftTimer = 0f;
-        Rpm = spec.engine.idleRpm;
+        Rpm = template.engine.idleRpm;
     }
 
     /// <summary>
@@ -92,13 +92,13 @@ public sealed class Drivetrain
         if (Direction > 0 && brake > 0.1f && throttle < 0.05f && forwardSpeedKmh < select) { ShiftTo(0, -1); return; }
         if (Direction < 0 && throttle > 0.1f && forwardSpeedKmh > -select) { ShiftTo(0, 1); return; }
         if (Direction < 0) return;
-        var max = spec.engine.maxRpm;
+        var max = template.engine.maxRpm;
         var road = MathF.Max(0f, forwardSpeedKmh / 3.6f / wheelRadius * Ratio * RadPerSecToRpm);
-        if (road > tuning.upshift * max && Gear < spec.gears.Length - 1 && throttle > 0.05f) ShiftTo(Gear + 1, 1);
+        if (road > tuning.upshift * max && Gear < template.gears.Length - 1 && throttle > 0.05f) ShiftTo(Gear + 1, 1);
         else if (Gear > 0)
         {
             // Down only if the lower gear would not throw the engine past the up-shift point.
-            var lower = road * spec.gears[Gear - 1] / spec.gears[Gear];
+            var lower = road * template.gears[Gear - 1] / template.gears[Gear];
             if (road < tuning.downshift * max && lower < tuning.upshift * max * 0.95f) ShiftTo(Gear - 1, 1);
         }
     }
@@ -106,8 +106,8 @@ public sealed class Drivetrain
     /// <summary>Advances one step; returns the drive torque at the driven wheels (sum of all of them).</summary>
     public float Step(float dt, float throttle, float drivenWheelOmega, bool running, float torqueMultiplier)
     {
-        var idle = spec.engine.idleRpm;
-        var max = spec.engine.maxRpm;
+        var idle = template.engine.idleRpm;
+        var max = template.engine.maxRpm;
         if (shiftTimer > 0f)
         {
             shiftTimer -= dt;
@@ -141,14 +141,14 @@ public sealed class Drivetrain
         if (wheelRpm < idle && throttle < 0.01f) Rpm = idle;
         Clutch = Rpm > 1f ? MathF.Min(1f, wheelRpm / Rpm) : 1f;
         var fraction = Rpm / max;
-        var torque = Rpm >= max ? 0f : curve.At(fraction) * spec.engine.peakTorque * throttle * torqueMultiplier;
+        var torque = Rpm >= max ? 0f : curve.At(fraction) * template.engine.peakTorque * throttle * torqueMultiplier;
         EngineLoad = Rpm >= max ? 0f : throttle;
         if (throttle < 0.05f && wheelRpm > idle * 1.1f)
-            torque -= tuning.engineBraking * spec.engine.peakTorque * fraction * Clutch;
+            torque -= tuning.engineBraking * template.engine.peakTorque * fraction * Clutch;
         return torque * Ratio * tuning.efficiency;
     }
 
     /// <summary>Engine power now, in kilowatts (for fuel use).</summary>
     public float PowerKw(float throttle) =>
-        curve.At(Rpm / spec.engine.maxRpm) * spec.engine.peakTorque * throttle * (Rpm / RadPerSecToRpm) / 1000f;
+        curve.At(Rpm / template.engine.maxRpm) * template.engine.peakTorque * throttle * (Rpm / RadPerSecToRpm) / 1000f;
 }

@@ -45,7 +45,7 @@ public sealed class VehicleRegistry : IEngineSystem
     /// Builds a fresh car from the template at the given place; sets whether it accepts input; registers it as the
     /// active player vehicle if asked; and starts its engine at once or leaves it stopped.
     /// </summary>
-    public CarController Spawn(CarSpec template, Vector3 position, Quaternion rotation, bool registerAsPlayer, bool controllable, bool engineRunning)
+    public CarController Spawn(CarTemplate template, Vector3 position, Quaternion rotation, bool registerAsPlayer, bool controllable, bool engineRunning)
     {
         var car = CarBuilder.Build(template, position, rotation);
         car.canControl = controllable;

@@ -6,10 +6,10 @@ namespace Tarn.Vehicles.Presentation;
 public static class CarLook
 {
     /// <summary>The roster's body names, with the trade names it uses for some styles.</summary>
-    public static BodyStyle StyleOf(CarSpec spec)
+    public static BodyStyle StyleOf(CarTemplate template)
     {
-        if (spec.police) return BodyStyle.Police;
-        return spec.body.Trim().ToLowerInvariant() switch
+        if (template.police) return BodyStyle.Police;
+        return template.body.Trim().ToLowerInvariant() switch
         {
             "hatchback" or "estate" => BodyStyle.Hatchback,
             "sedan" or "saloon" => BodyStyle.Sedan,
@@ -25,8 +25,8 @@ public static class CarLook
         };
     }
 
-    public static CarDimensions DimensionsOf(CarSpec spec) =>
-        new(spec.length, spec.width, spec.height, spec.wheelbase, spec.track, spec.wheelRadius, spec.wheelWidth, spec.rideHeight);
+    public static CarDimensions DimensionsOf(CarTemplate template) =>
+        new(template.length, template.width, template.height, template.wheelbase, template.track, template.wheelRadius, template.wheelWidth, template.rideHeight);
 
     public static Color ParseColor(string? html, Color fallback) => Color.TryParseHtmlString(html, out var c) ? c : fallback;
 }

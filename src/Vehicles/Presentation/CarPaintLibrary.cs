@@ -6,11 +6,11 @@ namespace Tarn.Vehicles.Presentation;
 /// <summary>The paint materials of each roster entry for the running engine, made on first use from the entry's colours.</summary>
 public sealed class CarPaintLibrary : IEngineSystem
 {
-    private readonly ConditionalWeakTable<CarSpec, CarPaint> paints = new();
+    private readonly ConditionalWeakTable<CarTemplate, CarPaint> paints = new();
 
     public static CarPaintLibrary Instance => Runtime.Current.System<CarPaintLibrary>();
 
-    public CarPaint For(CarSpec spec) => paints.GetValue(spec, s => new CarPaint(s.name,
+    public CarPaint For(CarTemplate template) => paints.GetValue(template, s => new CarPaint(s.name,
         CarLook.ParseColor(s.colors.body, Color.gray),
         CarLook.ParseColor(s.colors.wheels, new Color(0.2f, 0.2f, 0.2f)),
         CarLook.ParseColor(s.colors.neon, Color.cyan)));

@@ -14,11 +14,11 @@ public static class CarVisualBuilder
 
     public static CarVisuals Attach(CarController car)
     {
-        var spec = car.Spec;
+        var template = car.Template;
         var root = car.transform;
-        var meshes = CarMeshLibrary.Instance.For(spec);
-        var paint = CarPaintLibrary.Instance.For(spec);
-        var style = CarLook.StyleOf(spec);
+        var meshes = CarMeshLibrary.Instance.For(template);
+        var paint = CarPaintLibrary.Instance.For(template);
+        var style = CarLook.StyleOf(template);
         var renderers = new List<MeshRenderer>();
 
         MeshRenderer Part(string name, Mesh mesh, Material material, Transform? parent = null)

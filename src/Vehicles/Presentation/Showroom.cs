@@ -27,8 +27,8 @@ public static class Showroom
         Lighting(police);
         Lot();
         yield return 0.4f;
-        var spec = SpecFor(style);
-        var car = CarBuilder.Build(spec, new Vector3(0f, 0.05f, 0f), EulerMath.FromEuler(new Vector3(0f, -18f, 0f)));
+        var template = TemplateFor(style);
+        var car = CarBuilder.Build(template, new Vector3(0f, 0.05f, 0f), EulerMath.FromEuler(new Vector3(0f, -18f, 0f)));
         car.canControl = false;
         car.lowBeamHeadLightsOn = true;
         CarPresentation.Dress(car);
@@ -37,8 +37,8 @@ public static class Showroom
             var audio = car.GetComponent<CarAudio>();
             if (audio != null) audio.sirenOn = true;
         }
-        var length = spec.length;
-        Camera(new Vector3(length * 0.62f + 1.3f, spec.height * 0.75f + 0.55f, length * 0.6f + 1.6f), new Vector3(0, spec.height * 0.42f, 0), 42f);
+        var length = template.length;
+        Camera(new Vector3(length * 0.62f + 1.3f, template.height * 0.75f + 0.55f, length * 0.6f + 1.6f), new Vector3(0, template.height * 0.42f, 0), 42f);
         yield return 1f;
     }
 
@@ -48,9 +48,9 @@ public static class Showroom
         Lighting(false);
         Lot();
         yield return 0.4f;
-        var spec = Roster().Cars.FirstOrDefault(c => c.drive == DriveLayout.RWD && CarLook.StyleOf(c) is BodyStyle.Sports or BodyStyle.Coupe or BodyStyle.Muscle)
-            ?? SpecFor(BodyStyle.Coupe);
-        var car = CarBuilder.Build(spec, new Vector3(-12f, 0.3f, -30f), Quaternion.Identity);
+        var template = Roster().Cars.FirstOrDefault(c => c.drive == DriveLayout.RWD && CarLook.StyleOf(c) is BodyStyle.Sports or BodyStyle.Coupe or BodyStyle.Muscle)
+            ?? TemplateFor(BodyStyle.Coupe);
+        var car = CarBuilder.Build(template, new Vector3(-12f, 0.3f, -30f), Quaternion.Identity);
         car.SetEngine(true);
         car.input = new DriftScript();
         VehicleRegistry.Instance.RegisterPlayerVehicle(car);
@@ -143,16 +143,16 @@ public static class Showroom
         return cam;
     }
 
-    private static float Saturation(CarSpec spec)
+    private static float Saturation(CarTemplate template)
     {
-        Color.RGBToHSV(CarLook.ParseColor(spec.colors.body, Color.gray), out _, out var saturation, out var value);
+        Color.RGBToHSV(CarLook.ParseColor(template.colors.body, Color.gray), out _, out var saturation, out var value);
         return saturation * value;
     }
 
     private static CarRoster Roster() => CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
 
     /// <summary>The most colourful roster car of the style; styles the roster lacks get typical measures.</summary>
-    private static CarSpec SpecFor(BodyStyle style)
+    private static CarTemplate TemplateFor(BodyStyle style)
     {
         var listed = Roster().Cars.Where(c => CarLook.StyleOf(c) == style).MaxBy(Saturation);
         if (listed != null) return listed;
@@ -162,7 +162,7 @@ public static class Showroom
             BodyStyle.Van => (5.0f, 1.95f, 2.1f, 3.0f, 1.7f, 0.34f),
             _ => (4.5f, 1.82f, 1.4f, 2.7f, 1.56f, 0.33f),
         };
-        return new CarSpec
+        return new CarTemplate
         {
             name = style.ToString(), body = style.ToString().ToLowerInvariant(), length = l, width = w, height = h,
             wheelbase = wb, track = tr, wheelRadius = r, wheelWidth = 0.24f, rideHeight = r * 0.6f, mass = 2000f,

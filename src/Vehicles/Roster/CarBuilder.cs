@@ -11,22 +11,22 @@ public static class CarBuilder
 {
     private static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
-    public static CarController Build(CarSpec spec, Vector3 position, Quaternion rotation, VehicleSettings? settings = null, Transform? parent = null)
+    public static CarController Build(CarTemplate template, Vector3 position, Quaternion rotation, VehicleSettings? settings = null, Transform? parent = null)
     {
         settings ??= VehicleSettings.Instance;
         var tuning = settings.Tuning;
-        var root = new GameObject(spec.name, parent);
+        var root = new GameObject(template.name, parent);
         root.transform.SetPositionAndRotation(position, rotation);
 
-        var bodyHeight = spec.height - spec.rideHeight;
+        var bodyHeight = template.height - template.rideHeight;
         var box = root.AddComponent<BoxCollider>();
-        box.size = new Vector3(spec.width, bodyHeight, spec.length);
-        box.center = new Vector3(0f, spec.rideHeight + bodyHeight * 0.5f, 0f);
+        box.size = new Vector3(template.width, bodyHeight, template.length);
+        box.center = new Vector3(0f, template.rideHeight + bodyHeight * 0.5f, 0f);
         box.friction = tuning.suspension.bodyFriction;
 
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = spec.mass;
-        rb.centerOfMass = new Vector3(0f, spec.comHeight, (spec.frontWeight - 0.5f) * spec.wheelbase);
+        rb.mass = template.mass;
+        rb.centerOfMass = new Vector3(0f, template.comHeight, (template.frontWeight - 0.5f) * template.wheelbase);
         rb.angularDrag = tuning.suspension.angularDrag;
         rb.continuousCollision = true;
 
@@ -38,28 +38,28 @@ public static class CarBuilder
         {
             var front = i < 2;
             var left = i % 2 == 0;
-            var cornerMass = spec.mass * (front ? spec.frontWeight : 1f - spec.frontWeight) * 0.5f;
+            var cornerMass = template.mass * (front ? template.frontWeight : 1f - template.frontWeight) * 0.5f;
             var go = new GameObject(WheelNames[i], root.transform);
             // Left is +X in this world; the wheel object marks the top of the suspension travel.
             go.transform.localPosition = new Vector3(
-                (left ? 0.5f : -0.5f) * spec.track,
-                spec.wheelRadius + su.travel - sag,
-                (front ? 0.5f : -0.5f) * spec.wheelbase);
+                (left ? 0.5f : -0.5f) * template.track,
+                template.wheelRadius + su.travel - sag,
+                (front ? 0.5f : -0.5f) * template.wheelbase);
             var w = go.AddComponent<WheelCollider>();
-            w.radius = spec.wheelRadius;
+            w.radius = template.wheelRadius;
             w.suspensionTravel = su.travel;
             w.spring = cornerMass * omega * omega;
             w.damper = 2f * su.dampingRatio * MathF.Sqrt(w.spring * cornerMass);
-            w.inertia = 0.6f * tuning.tyre.wheelMass * spec.wheelRadius * spec.wheelRadius;
+            w.inertia = 0.6f * tuning.tyre.wheelMass * template.wheelRadius * template.wheelRadius;
             w.front = front;
             w.steerable = front;
-            w.driven = spec.drive == DriveLayout.AWD || (front ? spec.drive == DriveLayout.FWD : spec.drive == DriveLayout.RWD);
+            w.driven = template.drive == DriveLayout.AWD || (front ? template.drive == DriveLayout.FWD : template.drive == DriveLayout.RWD);
             w.forceHeight = su.rollCentre;
             wheels[i] = w;
         }
 
         var car = root.AddComponent<CarController>();
-        car.Configure(spec, tuning, settings.Preset, rb, wheels);
+        car.Configure(template, tuning, settings.Preset, rb, wheels);
         return car;
     }
 }

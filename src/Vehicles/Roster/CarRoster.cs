@@ -5,11 +5,11 @@ namespace Tarn.Vehicles;
 /// <summary>The garage's cars in roster order, as read from content/cars.json.</summary>
 public sealed class CarRoster
 {
-    public CarRoster(IReadOnlyList<CarSpec> cars) => Cars = cars;
+    public CarRoster(IReadOnlyList<CarTemplate> cars) => Cars = cars;
 
-    public IReadOnlyList<CarSpec> Cars { get; }
+    public IReadOnlyList<CarTemplate> Cars { get; }
     public int Count => Cars.Count;
-    public CarSpec this[int index] => Cars[index];
+    public CarTemplate this[int index] => Cars[index];
 
     public int[] MoneyPrices => Cars.Select(c => c.prices.money).ToArray();
     public int[] GoldPrices => Cars.Select(c => c.prices.gold).ToArray();
@@ -27,7 +27,7 @@ public sealed class CarRoster
         return new CarRoster(file.cars);
     }
 
-    private static void Validate(CarSpec c, string source)
+    private static void Validate(CarTemplate c, string source)
     {
         void Require(bool ok, string what)
         {
@@ -50,6 +50,6 @@ public sealed class CarRoster
 
     private sealed class RosterFile
     {
-        public List<CarSpec> cars { get; set; } = new();
+        public List<CarTemplate> cars { get; set; } = new();
     }
 }

@@ -105,14 +105,14 @@ public class CarVisualBuilderTests
     [Fact]
     public void Every_roster_entry_builds_a_car_inside_its_box()
     {
-        foreach (var spec in ProvingGroundTrack.Roster.Cars)
+        foreach (var template in ProvingGroundTrack.Roster.Cars)
         {
-            var set = CarMeshBuilder.Build(CarLook.StyleOf(spec), CarLook.DimensionsOf(spec));
+            var set = CarMeshBuilder.Build(CarLook.StyleOf(template), CarLook.DimensionsOf(template));
             Assert.Equal(0, MeshChecks.UnpairedEdges(set.Body));
             foreach (var mesh in set.ShellMeshes)
             {
                 var b = mesh.bounds;
-                Assert.True(b.max.Y <= spec.height + 1e-3f && b.max.Z <= spec.length / 2 + 1e-3f && b.max.X <= spec.width / 2 + 1e-3f, $"{spec.name} {mesh.name}");
+                Assert.True(b.max.Y <= template.height + 1e-3f && b.max.Z <= template.length / 2 + 1e-3f && b.max.X <= template.width / 2 + 1e-3f, $"{template.name} {mesh.name}");
             }
         }
     }

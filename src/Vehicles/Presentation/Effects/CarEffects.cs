@@ -41,7 +41,7 @@ public sealed class CarEffects : Component
             var w = car.wheels[i];
             var grounded = w.GetGroundHit(out var hit);
             var intensity = off || !grounded ? 0f : TyreSlip.Intensity(hit.forwardSlip, hit.sidewaysSlip);
-            skidmarks.Add(i, hit.point, hit.normal, car.Spec.wheelWidth, intensity);
+            skidmarks.Add(i, hit.point, hit.normal, car.Template.wheelWidth, intensity);
         }
     }
 

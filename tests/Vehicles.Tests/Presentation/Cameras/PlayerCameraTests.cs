@@ -95,7 +95,7 @@ public class PlayerCameraTests
         var start = rig.transform.position;
         track.Steps(200);
 
-        var toCar = Vector3.Normalize(car.transform.position + Vector3.UnitY * (car.Spec.height * 0.5f) - camera.transform.position);
+        var toCar = Vector3.Normalize(car.transform.position + Vector3.UnitY * (car.Template.height * 0.5f) - camera.transform.position);
         Assert.True(Vector3.Dot(camera.transform.forward, toCar) > 0.99f);
         Assert.NotEqual(start, rig.transform.position);
         Assert.InRange(camera.GetComponent<Camera>()!.fieldOfView, 29f, 31f);

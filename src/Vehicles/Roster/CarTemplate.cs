@@ -3,7 +3,7 @@ namespace Tarn.Vehicles;
 public enum DriveLayout { FWD, RWD, AWD }
 
 /// <summary>One car of the roster as content describes it: looks, size, mass, engine, gearing, tank and garage prices.</summary>
-public sealed class CarSpec
+public sealed class CarTemplate
 {
     public string name { get; set; } = "";
     public string @class { get; set; } = "";
@@ -31,7 +31,7 @@ public sealed class CarSpec
     /// <summary>Share of the drive torque sent to the rear axle of an all-wheel-drive car.</summary>
     public float rearTorqueShare { get; set; } = 0.6f;
 
-    public EngineSpec engine { get; set; } = new();
+    public EngineTemplate engine { get; set; } = new();
     public float[] gears { get; set; } = [3.5f, 2.0f, 1.35f, 1.0f, 0.8f];
     public float reverseGear { get; set; } = 3.3f;
     public float finalDrive { get; set; } = 4.0f;
@@ -61,7 +61,7 @@ public sealed class CarColors
     public string neon { get; set; } = "#00a0ff";
 }
 
-public sealed class EngineSpec
+public sealed class EngineTemplate
 {
     public float idleRpm { get; set; } = 850f;
     public float maxRpm { get; set; } = 6500f;
