@@ -5,7 +5,8 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// The raylib window: opened at the remembered (or asked-for) size and mode, F11 toggles fullscreen, and size,
-/// mode and focus are reported to the engine's application services.
+/// mode and focus are reported to the engine's application services. The game's resolution request sets the size
+/// the world is rendered at, not the window's: the player's window keeps its size and mode.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -17,14 +18,17 @@ internal sealed class GameWindow : IDisposable
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
     private readonly SettingsStore store;
     private readonly AppServices app;
-    private (int w, int h, bool full)? requested;
+    private (int w, int h)? requested;
 
     private GameWindow(SettingsStore store, AppServices app)
     {
         this.store = store;
         this.app = app;
-        app.ResolutionRequested += (w, h, full) => requested = (w, h, full);
+        app.ResolutionRequested += (w, h, _) => requested = (w, h);
     }
+
+    /// <summary>The largest size the world is rendered at before scaling to the window; null: the window's own.</summary>
+    public (int Width, int Height)? RenderResolution { get; private set; }
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -60,11 +64,10 @@ internal sealed class GameWindow : IDisposable
     public void Update()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (requested is var (w, h, full))
+        if (requested is var (w, h))
         {
             requested = null;
-            if (full != IsFullScreen) ToggleFullScreen();
-            if (!IsFullScreen) Raylib.SetWindowSize(Math.Clamp(w, 320, 16384), Math.Clamp(h, 200, 16384));
+            RenderResolution = (Math.Clamp(w, 320, 16384), Math.Clamp(h, 200, 16384));
         }
         IsFocused = Raylib.IsWindowFocused();
         if (!IsFullScreen && (Width != store.GetInt(WidthKey, 0) || Height != store.GetInt(HeightKey, 0)) && !Raylib.IsWindowMinimized())

@@ -75,7 +75,7 @@ string? lastDrawnScene = null;
 runtime.Draw = () =>
 {
     Raylib.BeginDrawing();
-    renderer.Render(runtime, window.Width, window.Height);
+    renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
     uiRenderer.Draw(ui, window.Width, window.Height);
     if (capture) Screenshot.Save(options.Screenshot!);
     Raylib.EndDrawing();

@@ -66,6 +66,20 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
     }
 
     [Fact]
+    public void ASceneThatFixesItsShapeIsLetterboxedInAWindowOfAnother()
+    {
+        var shot = Run("city.png", 30, "--scene", "City", "--size", "1024x768");
+
+        // 16:9 across 1024 pixels is 576 high: black bars of 96 above and below, the world between them.
+        foreach (var (x, y) in new[] { (900, 20), (900, 90), (900, 680), (100, 760) })
+            Assert.True(shot[x, y] == (0, 0, 0), $"({x}, {y}) is {shot[x, y]}, not the black bar");
+        var ground = shot[900, 600];
+        Assert.True(ground.g > ground.r + 15 && ground.g > ground.b + 15, $"ground is {ground}");
+        var sky = shot[900, 110];
+        Assert.True(sky.b > 150, $"sky is {sky}");
+    }
+
+    [Fact]
     public void WindowSizeIsRememberedBetweenRuns()
     {
         RunDemo("first.png", "--size", "960x540", "--quality", "0");

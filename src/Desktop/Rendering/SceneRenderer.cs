@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyRenderer sky = new();
     private readonly ParticleRenderer particles = new();
     private readonly GpuMeshCache meshes = new();
+    private readonly SceneTarget target = new();
     private readonly StaticBatcher batcher = new(RegionSize);
     private readonly Shader depthShader;
     private Raylib_cs.Material depthMaterial;
@@ -50,7 +51,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-    public void Render(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Draws every camera into the window, or at no more than <paramref name="renderResolution"/> scaled up to it;
+    /// a main camera whose shape the game fixed is letterboxed.
+    /// </summary>
+    public void Render(Runtime runtime, int width, int height, (int Width, int Height)? renderResolution = null)
     {
         var world = runtime.System<RenderWorld>();
         var profile = QualityProfile.For(runtime.System<AppServices>().QualityLevel);
@@ -71,7 +76,9 @@ internal sealed class SceneRenderer : IDisposable
         var sun = world.Sun;
         var shadowsOn = main != null && sun is { shadows: true } && shadow != null;
         if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward);
-        foreach (var camera in cameras) RenderCamera(world, camera, profile, width, height, shadowsOn);
+        target.Begin(width, height, main is { hasFixedAspect: true } ? main.aspect : null, renderResolution);
+        foreach (var camera in cameras) RenderCamera(world, camera, profile, target.Width, target.Height, shadowsOn);
+        target.End();
         meshes.EndFrame();
     }
 
@@ -131,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
     private void RenderCamera(RenderWorld world, Camera camera, QualityProfile profile, int width, int height, bool shadowsOn)
     {
         var settings = world.Settings;
-        camera.aspect = width / (float)Math.Max(1, height);
+        camera.FitWindowAspect(width / (float)Math.Max(1, height));
         var t = camera.transform;
         var position = t.position;
         var far = MathF.Min(camera.farClipPlane, profile.DrawDistance);
@@ -280,6 +287,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadow?.Dispose();
+        target.Dispose();
         batcher.Dispose();
         meshes.Dispose();
         particles.Dispose();

@@ -14,8 +14,34 @@ public sealed class Camera : Component
     /// <summary>Nothing beyond this is drawn; the fog reaches the sky colour here.</summary>
     public float farClipPlane { get; set; } = 1000f;
 
-    /// <summary>Width over height; the host keeps it at the window's.</summary>
-    public float aspect { get; set; } = 16f / 9f;
+    private float aspectValue = 16f / 9f;
+
+    /// <summary>
+    /// Width over height. The host keeps it at the window's shape until something sets it; from then on the
+    /// picture keeps this shape, letterboxed in the window, until <see cref="ResetAspect"/>.
+    /// </summary>
+    public float aspect
+    {
+        get => aspectValue;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "an aspect ratio is a positive width over height");
+            aspectValue = value;
+            hasFixedAspect = true;
+        }
+    }
+
+    /// <summary>True once <see cref="aspect"/> has been set and not reset.</summary>
+    public bool hasFixedAspect { get; private set; }
+
+    /// <summary>Back to the window's shape.</summary>
+    public void ResetAspect() => hasFixedAspect = false;
+
+    /// <summary>The host's report of the window's shape; ignored while the aspect is fixed.</summary>
+    public void FitWindowAspect(float windowAspect)
+    {
+        if (!hasFixedAspect && windowAspect > 0f && !float.IsInfinity(windowAspect)) aspectValue = windowAspect;
+    }
 
     /// <summary>Cameras draw from the lowest depth to the highest; a higher one draws over the lower ones.</summary>
     public float depth

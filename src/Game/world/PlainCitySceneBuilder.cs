@@ -10,6 +10,8 @@ public static class PlainCitySceneBuilder
 {
     public static IEnumerable<float> Build()
     {
+        // The one from the splash survives and this one removes itself; started here directly, this one serves.
+        new GameObject("SaveManager").AddComponent<SaveManager>();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.tag = "MainCamera";
         camera.transform.position = new Vector3(0f, 6f, -20f);
@@ -22,6 +24,7 @@ public static class PlainCitySceneBuilder
         new GameObject("First Level Run").AddComponent<FirstLevelRun>();
         var loader = LoadingPanelBuilder.Build();
         new GameObject("Time Scale 1").AddComponent<TimeScale1>();
+        new GameObject("Screen Resolution").AddComponent<ScreenResolution>();
         DeleteSettingsStore.PlaceIfEnabled();
         timeSlowDown.PlaceIfEnabled();
         yield return 0.6f;

@@ -16,6 +16,8 @@ public static class PlainGarageSceneBuilder
 
     public static IEnumerable<float> Build()
     {
+        // The one from the splash survives and this one removes itself; started here directly, this one serves.
+        new GameObject("SaveManager").AddComponent<SaveManager>();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.tag = "MainCamera";
         camera.clearFlags = CameraClearFlags.SolidColor;

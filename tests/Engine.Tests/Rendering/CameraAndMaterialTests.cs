@@ -49,6 +49,26 @@ public class CameraAndMaterialTests
     }
 
     [Fact]
+    public void AspectFollowsTheWindowUntilSet_ThenHoldsUntilReset()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.FitWindowAspect(4f / 3f);
+        Assert.Equal(4f / 3f, cam.aspect, 5);
+        Assert.False(cam.hasFixedAspect);
+
+        cam.aspect = 16f / 9f;
+        cam.FitWindowAspect(21f / 9f);
+        Assert.Equal(16f / 9f, cam.aspect, 5);
+        Assert.True(cam.hasFixedAspect);
+
+        cam.ResetAspect();
+        cam.FitWindowAspect(21f / 9f);
+        Assert.Equal(21f / 9f, cam.aspect, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.aspect = float.NaN);
+    }
+
+    [Fact]
     public void SharedMaterialRecoloursEveryUser_ButAnInstanceIsPrivate()
     {
         using var host = new HeadlessHost();
