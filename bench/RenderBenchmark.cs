@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tarn.Testing;
 
 namespace Tarn.Bench;
 
@@ -19,8 +20,8 @@ public sealed class RenderBenchmark : IBenchmark
     {
         var rounds = Option(args, "--rounds", 2);
         var frames = Option(args, "--frames", 360);
-        var exe = Executable();
-        using var display = new XvfbDisplay();
+        var exe = DesktopExecutable.Find("Release");
+        using var display = new XvfbDisplay(firstDisplayNumber: 140);
         var configs = new List<(string label, int quality, bool naive)>();
         foreach (var q in new[] { 0, 2, 5 }) configs.Add(($"quality {q} batched", q, false));
         foreach (var q in new[] { 0, 2, 5 }) configs.Add(($"quality {q} naive", q, true));
@@ -88,13 +89,4 @@ public sealed class RenderBenchmark : IBenchmark
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
-    private static string Executable()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "tarn-drive.slnx"))) dir = dir.Parent;
-        if (dir == null) throw new InvalidOperationException("cannot find the repository root");
-        var exe = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "tarn-drive");
-        if (!File.Exists(exe)) throw new FileNotFoundException("build the desktop project in Release first", exe);
-        return exe;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Tarn.Testing;
 using System.Numerics;
 using Tarn.Game.World;
 
@@ -28,7 +29,7 @@ public sealed class StartupBenchmark : IBenchmark
             Console.WriteLine("no X display: run as  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project bench -c Release -- startup");
             return;
         }
-        var exe = Executable();
+        var exe = DesktopExecutable.Find("Release");
         var firstSplash = new List<double>();
         var firstGarage = new List<double>();
         var answeredToGarage = new List<double>();
@@ -84,15 +85,6 @@ public sealed class StartupBenchmark : IBenchmark
         return (window, splash, garage);
     }
 
-    private static string Executable()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "tarn-drive.slnx"))) dir = dir.Parent;
-        if (dir == null) throw new InvalidOperationException("cannot find the repository root");
-        var exe = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "tarn-drive");
-        if (!File.Exists(exe)) throw new FileNotFoundException("build the desktop project in Release first", exe);
-        return exe;
-    }
 
     /// <summary>One run of the game, its log lines stamped with the time since its process was started.</summary>
     private sealed class GameProcess : IDisposable

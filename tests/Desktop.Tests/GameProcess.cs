@@ -1,25 +1,14 @@
 using System.Diagnostics;
+using Tarn.Testing;
 
 namespace Tarn.Desktop.Tests;
 
 /// <summary>Runs the built executable to completion and hands back its exit code and output.</summary>
 internal static class GameProcess
 {
-    public static string Executable
-    {
-        get
-        {
-            // tests/Desktop.Tests/bin/<Configuration>/net10.0 → src/Desktop/bin/<Configuration>/net10.0
-            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            var configuration = here.Parent!.Name;
-            var root = here;
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "tarn-drive.slnx"))) root = root.Parent;
-            if (root == null) throw new InvalidOperationException("cannot find the repository root");
-            var exe = Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, "net10.0", OperatingSystem.IsWindows() ? "tarn-drive.exe" : "tarn-drive");
-            if (!File.Exists(exe)) throw new FileNotFoundException("the desktop executable was not built", exe);
-            return exe;
-        }
-    }
+    // tests/Desktop.Tests/bin/<Configuration>/net10.0 runs the executable of the same configuration.
+    public static string Executable =>
+        DesktopExecutable.Find(new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name);
 
     public static (int exitCode, string stdout, string stderr) Run(string? display, params string[] args)
     {

@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Tarn.Bench;
+namespace Tarn.Testing;
 
-/// <summary>The X display a window benchmark draws on: the session's, or an Xvfb started for the run and stopped after.</summary>
+/// <summary>
+/// The X display that window tests and benchmarks draw on: the session's, or an Xvfb started here and stopped
+/// afterwards. Callers that may run at once search different display numbers.
+/// </summary>
 internal sealed class XvfbDisplay : IDisposable
 {
     private readonly Process? xvfb;
 
-    public XvfbDisplay(string screen = "1280x720x24")
+    public XvfbDisplay(int firstDisplayNumber, string screen = "1280x720x24")
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
@@ -16,7 +19,7 @@ internal sealed class XvfbDisplay : IDisposable
             Name = existing;
             return;
         }
-        for (var n = 140; n < 190; n++)
+        for (var n = firstDisplayNumber; n < firstDisplayNumber + 50; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -39,6 +42,7 @@ internal sealed class XvfbDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null || xvfb.HasExited) return;
+        // SIGTERM lets Xvfb remove its lock and socket files; a kill would leave them behind.
         using (var term = Process.Start("kill", ["-TERM", xvfb.Id.ToString(CultureInfo.InvariantCulture)])) term.WaitForExit(5000);
         if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         xvfb.Dispose();
