@@ -70,13 +70,15 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
     {
         var shot = Run("city.png", 30, "--scene", "City", "--size", "1024x768");
 
-        // 16:9 across 1024 pixels is 576 high: black bars of 96 above and below, the world between them.
-        foreach (var (x, y) in new[] { (900, 20), (900, 90), (900, 680), (100, 760) })
-            Assert.True(shot[x, y] == (0, 0, 0), $"({x}, {y}) is {shot[x, y]}, not the black bar");
-        var ground = shot[900, 600];
-        Assert.True(ground.g > ground.r + 15 && ground.g > ground.b + 15, $"ground is {ground}");
-        var sky = shot[900, 110];
-        Assert.True(sky.b > 150, $"sky is {sky}");
+        // 16:9 across 1024 pixels is 576 high: black bars of 96 above and below, the world between them. The
+        // columns looked at are clear of the HUD and the on-screen controls.
+        foreach (var x in new[] { 560, 700 })
+        {
+            foreach (var y in new[] { 20, 90, 680, 760 })
+                Assert.True(shot[x, y] == (0, 0, 0), $"({x}, {y}) is {shot[x, y]}, not the black bar");
+            foreach (var y in new[] { 100, 384, 668 })
+                Assert.True(shot[x, y] != (0, 0, 0), $"({x}, {y}) is black inside the picture");
+        }
     }
 
     [Fact]

@@ -5,32 +5,41 @@ using Tarn.Game.Scenes;
 
 namespace Tarn.Game.World;
 
-/// <summary>A stand-in for the city until the real one is generated: open ground under a sky, and the way back.</summary>
+/// <summary>
+/// A stand-in for the city until the real one is generated: a few blocks of streets to drive the garage's car
+/// round, and the way back.
+/// </summary>
 public static class PlainCitySceneBuilder
 {
+    private const int StreetsSeed = 7;
+
     public static IEnumerable<float> Build()
     {
         // The one from the splash survives and this one removes itself; started here directly, this one serves.
         new GameObject("SaveManager").AddComponent<SaveManager>();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.tag = "MainCamera";
-        camera.transform.position = new Vector3(0f, 6f, -20f);
-        camera.transform.LookAt(Vector3.Zero);
+        RenderSettings.skyColor = new Color(0.26f, 0.47f, 0.8f);
+        RenderSettings.horizonColor = new Color(0.74f, 0.82f, 0.9f);
+        RenderSettings.fogColor = RenderSettings.horizonColor;
+        RenderSettings.ambientSkyColor = new Color(0.42f, 0.5f, 0.62f);
+        RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
-        var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
-        ground.mesh = MeshFactory.Plane(400f, 400f, 8, 8);
-        ground.sharedMaterial = new Material("Ground", Color.FromBytes(92, 120, 84));
+        sun.transform.eulerAngles = new Vector3(56f, -35f, 0f);
+        sun.color = new Color(1f, 0.95f, 0.84f);
+        sun.intensity = 1.05f;
+        RenderSettings.sun = sun;
         new GameObject("First Level Run").AddComponent<FirstLevelRun>();
         var loader = LoadingPanelBuilder.Build();
         new GameObject("Time Scale 1").AddComponent<TimeScale1>();
         new GameObject("Screen Resolution").AddComponent<ScreenResolution>();
         DeleteSettingsStore.PlaceIfEnabled();
         timeSlowDown.PlaceIfEnabled();
-        yield return 0.6f;
+        yield return 0.05f;
 
+        foreach (var p in StandInStreets.Build(StreetsSeed)) yield return 0.05f + 0.8f * p;
+
+        // On the first north-south road, in its right-hand lane, facing north.
+        TestDriveCar.Place(new Vector3(-StandInStreets.Extent + StandInStreets.Pitch - 3f, 0.6f, -StandInStreets.Extent + StandInStreets.Pitch * 0.5f), Quaternion.Identity);
         var t = UiFactory.Canvas("City Canvas").transform;
-        UiFactory.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 70f), "City", 56f, Palette.Night, bold: true);
         UiFactory.Button("Back", t, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(260f, 60f), "Back to the garage", Palette.Secondary, Palette.Text,
             () => loader.LoadSceneWithBar(GameScenes.Garage), 22f);
         yield return 1f;

@@ -1,0 +1,35 @@
+using Tarn.Engine;
+using Tarn.Game.Save;
+using Tarn.Game.Tests.Scenes;
+using Tarn.Game.Tests.Support;
+using Tarn.Game.World;
+using Tarn.Vehicles;
+
+namespace Tarn.Game.Tests.World;
+
+public class StandInCityTests : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(7, 7)]
+    [InlineData(99, 41)]
+    public void TheGaragesCarIsPutOnTheRoad_AndTheUpArrowDrivesIt(int activeGarageCar, int rosterIndex)
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StoreSave(s => s.activeGarageCar = activeGarageCar);
+        game.StartIn(GameScenes.City);
+        var roster = CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
+        var car = VehicleRegistry.Instance.activePlayerVehicle;
+        Assert.NotNull(car);
+        Assert.Equal(roster[rosterIndex].name, car.name);
+
+        game.Input.Hold(KeyCode.UpArrow, 90);
+        for (var i = 0; i < 90; i++) game.Host.Frame();
+        Assert.True(car.speed > 20f, $"{car.speed:F1} km/h after three seconds of throttle");
+        Assert.Contains("km/h", SceneFlowGame.Find<SpeedReadout>().speedText.text);
+    }
+
+    public void Dispose() => data.Dispose();
+}
