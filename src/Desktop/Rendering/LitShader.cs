@@ -108,5 +108,6 @@ internal sealed class LitShader : IDisposable
 
     private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    // Unloads the shader too, and frees the maps LoadMaterialDefault allocated.
+    public void Dispose() => Raylib.UnloadMaterial(Material);
 }

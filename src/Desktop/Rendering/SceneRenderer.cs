@@ -20,8 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly SceneTarget target = new();
     private readonly StaticBatcher batcher = new(RegionSize);
-    private readonly Shader depthShader;
-    private Raylib_cs.Material depthMaterial;
+    private readonly Raylib_cs.Material depthMaterial;
     private readonly List<(float distance, StaticBatch batch)> visibleBatches = new();
     private readonly List<(float distance, MeshRenderer renderer)> opaque = new();
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
@@ -37,9 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool naive)
     {
         Naive = naive;
-        depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        depthMaterial.Shader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         drawMovingCasters = () =>
         {
             foreach (var r in movingCasters) DrawCaster(r);
@@ -293,6 +291,7 @@ internal sealed class SceneRenderer : IDisposable
         particles.Dispose();
         sky.Dispose();
         foreach (var v in variants.Values) v.Dispose();
-        Raylib.UnloadShader(depthShader);
+        // Unloads its shader too.
+        Raylib.UnloadMaterial(depthMaterial);
     }
 }
