@@ -100,11 +100,12 @@ internal sealed class SceneRenderer : IDisposable
         if (flatForward.LengthSquared() > 1e-6f) flatForward = Vector3.Normalize(flatForward);
         var focus = main.transform.position + flatForward * (shadow!.Coverage * 0.3f);
         focus.Y = 0;
+        shadow.Aim(focus, towardsSun);
         movingCasters.Clear();
         foreach (var r in world.DynamicRenderers)
             if (r.castShadows && r.mesh != null && r.sharedMaterial is not { IsTransparent: true } && (Naive || r.bounds.Intersects(shadow.Area)))
                 movingCasters.Add(r);
-        shadow.Render(focus, towardsSun, world.StaticVersion, () =>
+        shadow.Render(world.StaticVersion, () =>
         {
             var area = shadow.Area;
             if (Naive)
