@@ -161,12 +161,12 @@ internal sealed class SceneRenderer : IDisposable
             ToVector(settings.ambientSkyColor) * settings.ambientIntensity, ToVector(settings.ambientGroundColor) * settings.ambientIntensity,
             ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
             shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
-            shadow?.LightViewProjection ?? Matrix4x4.Identity, shadow?.DepthTextureId ?? 0);
-        foreach (var shader in new[] { plain, glossy })
-        {
-            shader.SetScene(uniforms);
-            shader.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
-        }
+            shadow?.LightViewProjection ?? Matrix4x4.Identity);
+        plain.SetScene(uniforms);
+        plain.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        glossy.SetScene(uniforms);
+        glossy.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        if (taps > 0) BindShadowMap(shadow!.DepthTextureId);
 
         var frustum = new Frustum(viewProjection);
         Collect(world, frustum, position, far);
@@ -185,6 +185,16 @@ internal sealed class SceneRenderer : IDisposable
         particles.Draw(world.Emitters, position, t.right, t.up, far);
         Stats.Particles += particles.Drawn;
         Raylib.EndMode3D();
+        // Not left bound: the next frame draws into this texture.
+        if (taps > 0) BindShadowMap(0);
+    }
+
+    private static void BindShadowMap(uint textureId)
+    {
+        Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
+        if (textureId != 0) Rlgl.EnableTexture(textureId);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>
