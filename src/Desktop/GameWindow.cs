@@ -18,7 +18,10 @@ internal sealed class GameWindow : IDisposable
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
     private readonly SettingsStore store;
     private readonly AppServices app;
+    private const double SizeSettleSeconds = 0.5;
     private (int w, int h)? requested;
+    private (int w, int h) lastSize;
+    private double sizeSince;
 
     private GameWindow(SettingsStore store, AppServices app)
     {
@@ -70,12 +73,26 @@ internal sealed class GameWindow : IDisposable
             RenderResolution = (Math.Clamp(w, 320, 16384), Math.Clamp(h, 200, 16384));
         }
         IsFocused = Raylib.IsWindowFocused();
-        if (!IsFullScreen && (Width != store.GetInt(WidthKey, 0) || Height != store.GetInt(HeightKey, 0)) && !Raylib.IsWindowMinimized())
-        {
-            store.SetInt(WidthKey, Width);
-            store.SetInt(HeightKey, Height);
-        }
+        RememberSize(settled: false);
         Report();
+    }
+
+    /// <summary>
+    /// Stores the windowed size once it has held for a moment (or at close): the store writes its file on every
+    /// change, and a drag or a fullscreen switch passes through sizes that are not the player's.
+    /// </summary>
+    private void RememberSize(bool settled)
+    {
+        var now = Raylib.GetTime();
+        if (IsFullScreen || Raylib.IsWindowMinimized() || (Width, Height) != lastSize)
+        {
+            lastSize = (Width, Height);
+            sizeSince = now;
+            return;
+        }
+        if (!settled && now - sizeSince < SizeSettleSeconds) return;
+        if (Width != store.GetInt(WidthKey, 0)) store.SetInt(WidthKey, Width);
+        if (Height != store.GetInt(HeightKey, 0)) store.SetInt(HeightKey, Height);
     }
 
     private void ToggleFullScreen()
@@ -94,5 +111,9 @@ internal sealed class GameWindow : IDisposable
         app.IsFocused = IsFocused;
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        RememberSize(settled: true);
+        Raylib.CloseWindow();
+    }
 }

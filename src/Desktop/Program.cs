@@ -114,6 +114,8 @@ while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null |
     if (paused)
     {
         runtime.Draw();
+        // Sounds that ignore the pause play on, so the stream is still topped up.
+        audio.Update();
         Thread.Sleep(30);
         continue;
     }

@@ -6,4 +6,4 @@ namespace Tarn.Desktop.Rendering;
 internal readonly record struct LitSceneUniforms(
     Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
     Vector3 FogColor, float FogScale, Vector3 CameraPosition,
-    float ShadowTexel, float ShadowNormalOffset, Matrix4x4 LightViewProjection, uint ShadowTextureId);
+    float ShadowTexel, float ShadowNormalOffset, Matrix4x4 LightViewProjection);

@@ -9,11 +9,15 @@ namespace Tarn.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const int ShadowTextureSlot = 15;
+    /// <summary>
+    /// The texture unit the shadow map is bound to for the pass: above the material maps DrawMesh binds and
+    /// unbinds, so it stays put from draw to draw.
+    /// </summary>
+    public const int ShadowTextureSlot = 15;
 
     private readonly Shader shader;
     private readonly int emission, smoothness, sunDirection, sunColor, ambientSky, ambientGround, fogColor, fogScale;
-    private readonly int cameraPosition, shadowTexel, lightVP, shadowNormalOffset, shadowMap;
+    private readonly int cameraPosition, shadowTexel, lightVP, shadowNormalOffset;
     private readonly int pointCount, pointPosition, pointColor, pointRange;
     private Vector3 lastEmission = new(-1);
     private float lastSmoothness = -1;
@@ -40,11 +44,11 @@ internal sealed class LitShader : IDisposable
         shadowTexel = Loc("shadowTexel");
         lightVP = Loc("lightVP");
         shadowNormalOffset = Loc("shadowNormalOffset");
-        shadowMap = Loc("shadowMap");
         pointCount = Loc("pointCount");
         pointPosition = Loc("pointPosition");
         pointColor = Loc("pointColor");
         pointRange = Loc("pointRange");
+        if (variant.ShadowTaps > 0) Raylib.SetShaderValue(shader, Loc("shadowMap"), ShadowTextureSlot, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
@@ -70,10 +74,6 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, shadowTexel, u.ShadowTexel, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, shadowNormalOffset, u.ShadowNormalOffset, ShaderUniformDataType.Float);
             Raylib.SetShaderValueMatrix(shader, lightVP, MatrixConvert.ToRaylib(u.LightViewProjection));
-            Raylib.SetShaderValue(shader, shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
-            Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-            Rlgl.EnableTexture(u.ShadowTextureId);
-            Rlgl.ActiveTextureSlot(0);
         }
         lastEmission = new Vector3(-1);
         lastSmoothness = -1;
@@ -108,5 +108,6 @@ internal sealed class LitShader : IDisposable
 
     private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    // Unloads the shader too, and frees the maps LoadMaterialDefault allocated.
+    public void Dispose() => Raylib.UnloadMaterial(Material);
 }

@@ -20,8 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly SceneTarget target = new();
     private readonly StaticBatcher batcher = new(RegionSize);
-    private readonly Shader depthShader;
-    private Raylib_cs.Material depthMaterial;
+    private readonly Raylib_cs.Material depthMaterial;
     private readonly List<(float distance, StaticBatch batch)> visibleBatches = new();
     private readonly List<(float distance, MeshRenderer renderer)> opaque = new();
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
@@ -37,9 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool naive)
     {
         Naive = naive;
-        depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        depthMaterial.Shader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         drawMovingCasters = () =>
         {
             foreach (var r in movingCasters) DrawCaster(r);
@@ -102,11 +100,12 @@ internal sealed class SceneRenderer : IDisposable
         if (flatForward.LengthSquared() > 1e-6f) flatForward = Vector3.Normalize(flatForward);
         var focus = main.transform.position + flatForward * (shadow!.Coverage * 0.3f);
         focus.Y = 0;
+        shadow.Aim(focus, towardsSun);
         movingCasters.Clear();
         foreach (var r in world.DynamicRenderers)
             if (r.castShadows && r.mesh != null && r.sharedMaterial is not { IsTransparent: true } && (Naive || r.bounds.Intersects(shadow.Area)))
                 movingCasters.Add(r);
-        shadow.Render(focus, towardsSun, world.StaticVersion, () =>
+        shadow.Render(world.StaticVersion, () =>
         {
             var area = shadow.Area;
             if (Naive)
@@ -162,12 +161,12 @@ internal sealed class SceneRenderer : IDisposable
             ToVector(settings.ambientSkyColor) * settings.ambientIntensity, ToVector(settings.ambientGroundColor) * settings.ambientIntensity,
             ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
             shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
-            shadow?.LightViewProjection ?? Matrix4x4.Identity, shadow?.DepthTextureId ?? 0);
-        foreach (var shader in new[] { plain, glossy })
-        {
-            shader.SetScene(uniforms);
-            shader.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
-        }
+            shadow?.LightViewProjection ?? Matrix4x4.Identity);
+        plain.SetScene(uniforms);
+        plain.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        glossy.SetScene(uniforms);
+        glossy.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        if (taps > 0) BindShadowMap(shadow!.DepthTextureId);
 
         var frustum = new Frustum(viewProjection);
         Collect(world, frustum, position, far);
@@ -186,6 +185,16 @@ internal sealed class SceneRenderer : IDisposable
         particles.Draw(world.Emitters, position, t.right, t.up, far);
         Stats.Particles += particles.Drawn;
         Raylib.EndMode3D();
+        // Not left bound: the next frame draws into this texture.
+        if (taps > 0) BindShadowMap(0);
+    }
+
+    private static void BindShadowMap(uint textureId)
+    {
+        Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
+        if (textureId != 0) Rlgl.EnableTexture(textureId);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>
@@ -293,6 +302,7 @@ internal sealed class SceneRenderer : IDisposable
         particles.Dispose();
         sky.Dispose();
         foreach (var v in variants.Values) v.Dispose();
-        Raylib.UnloadShader(depthShader);
+        // Unloads its shader too.
+        Raylib.UnloadMaterial(depthMaterial);
     }
 }

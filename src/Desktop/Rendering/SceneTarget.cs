@@ -42,7 +42,12 @@ internal sealed class SceneTarget : IDisposable
         Width = Math.Max(1, (int)MathF.Round(box.Width * scale));
         Height = Math.Max(1, (int)MathF.Round(box.Height * scale));
         Offscreen = Width != windowWidth || Height != windowHeight;
-        if (!Offscreen) return;
+        if (!Offscreen)
+        {
+            // A full-window picture may stay for good: the offscreen one is not kept in video memory for nothing.
+            Unload();
+            return;
+        }
         if (!loaded || texture.Texture.Width != Width || texture.Texture.Height != Height)
         {
             Unload();

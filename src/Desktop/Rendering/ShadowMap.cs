@@ -17,6 +17,8 @@ internal sealed class ShadowMap : IDisposable
     private Vector3 staticFocus = new(float.NaN);
     private Vector3 staticSun;
     private int staticVersion = -1;
+    private Vector3 focusThisFrame;
+    private Vector3 sunThisFrame;
     private bool liveInUse;
 
     public ShadowMap(int size, float coverage)
@@ -45,19 +47,28 @@ internal sealed class ShadowMap : IDisposable
     public Tarn.Engine.Bounds Area { get; private set; }
 
     /// <summary>
-    /// Brings the map up to date for <paramref name="focus"/>: static casters only when the square moved, the sun
-    /// turned or the static scene changed; moving casters every frame they exist.
+    /// Centres the map on <paramref name="focus"/> (snapped) for this frame and sets <see cref="Area"/>, so the
+    /// casters to draw can be chosen before <see cref="Render"/>.
     /// </summary>
-    public void Render(Vector3 focus, Vector3 towardsSun, int sceneStaticVersion, Action drawStatic, Action? drawMoving)
+    public void Aim(Vector3 focus, Vector3 towardsSun)
     {
-        var snapped = Snap(focus, towardsSun);
-        var camera = LightCamera(snapped, towardsSun);
-        if (snapped != staticFocus || towardsSun != staticSun || sceneStaticVersion != staticVersion)
+        focusThisFrame = Snap(focus, towardsSun);
+        sunThisFrame = towardsSun;
+        Area = new Tarn.Engine.Bounds(focusThisFrame, new Vector3(Coverage * 1.5f, 800f, Coverage * 1.5f));
+    }
+
+    /// <summary>
+    /// Brings the map up to date where <see cref="Aim"/> put it: static casters only when the square moved, the
+    /// sun turned or the static scene changed; moving casters every frame they exist.
+    /// </summary>
+    public void Render(int sceneStaticVersion, Action drawStatic, Action? drawMoving)
+    {
+        var camera = LightCamera(focusThisFrame, sunThisFrame);
+        if (focusThisFrame != staticFocus || sunThisFrame != staticSun || sceneStaticVersion != staticVersion)
         {
-            staticFocus = snapped;
-            staticSun = towardsSun;
+            staticFocus = focusThisFrame;
+            staticSun = sunThisFrame;
             staticVersion = sceneStaticVersion;
-            Area = new Tarn.Engine.Bounds(snapped, new Vector3(Coverage * 1.5f, 800f, Coverage * 1.5f));
             Draw(staticTarget, camera, true, drawStatic);
         }
         liveInUse = drawMoving != null;

@@ -42,8 +42,8 @@ internal sealed class StaticBatcher : IDisposable
 
     private bool SliceChanged()
     {
-        const int slice = 1024;
-        for (var n = 0; n < slice && versions.Count > 0; n++)
+        var slice = Math.Min(1024, versions.Count);
+        for (var n = 0; n < slice; n++)
         {
             checkCursor = (checkCursor + 1) % versions.Count;
             var (r, v) = versions[checkCursor];

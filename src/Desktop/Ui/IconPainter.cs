@@ -15,11 +15,30 @@ internal sealed class IconPainter : IDisposable
 
     public static bool Knows(string name) => Array.IndexOf(IconNames.All, name) >= 0;
 
+    /// <summary>
+    /// Paints the icon for <paramref name="rect"/> if it is not cached yet. Call outside any scissor or transform:
+    /// painting resets the transform, and a scissor would cut the cached picture for good.
+    /// </summary>
+    public void Prepare(string name, Rectangle rect)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        if (side >= 1) TextureFor(name, side);
+    }
+
     /// <summary>Draws the icon fitted (square, centred) into <paramref name="rect"/>, tinted.</summary>
     public void Draw(string name, Rectangle rect, Raylib_cs.Color tint)
     {
         var side = MathF.Min(rect.Width, rect.Height);
         if (side < 1) return;
+        var texture = TextureFor(name, side);
+        var dest = new Rectangle(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2, side, side);
+        // Render textures are stored upside down: a negative source height flips them back.
+        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, dest, Vector2.Zero, 0, tint);
+    }
+
+    private RenderTexture2D TextureFor(string name, float side)
+    {
         // Sizes in steps of 8 px keep the cache small while every icon stays sharp.
         var size = Math.Clamp(((int)MathF.Ceiling(side) + 7) / 8 * 8, 8, 512);
         if (!cache.TryGetValue((name, size), out var texture))
@@ -27,10 +46,7 @@ internal sealed class IconPainter : IDisposable
             texture = Paint(name, size * 2);
             cache[(name, size)] = texture;
         }
-        var dest = new Rectangle(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2, side, side);
-        // Render textures are stored upside down: a negative source height flips them back.
-        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
-        Raylib.DrawTexturePro(texture.Texture, source, dest, Vector2.Zero, 0, tint);
+        return texture;
     }
 
     private static RenderTexture2D Paint(string name, int px)

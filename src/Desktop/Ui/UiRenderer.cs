@@ -31,6 +31,7 @@ internal sealed class UiRenderer : IDisposable
             if (item.Color.a <= 0.001f) continue;
             var r = ui.ReferenceToDrawRect(item.Rect);
             var rect = new Rectangle(r.x, r.y, r.width, r.height);
+            if (item.Graphic is UIImage { sprite: { } sprite } && IconPainter.Knows(sprite.name)) icons.Prepare(sprite.name, rect);
             var rotated = MathF.Abs(item.Rotation) > 0.01f;
             if (rotated)
             {
