@@ -4,7 +4,8 @@ namespace Tarn.Packages.Transitions;
 
 /// <summary>
 /// An entry and exit animation attached to a panel or one of its children. It drives a "shown" amount from 0
-/// (off screen or invisible) to 1 (at rest) over <see cref="duration"/> seconds of game time, so it pauses with the game.
+/// (off screen or invisible) to 1 (at rest) over <see cref="duration"/> seconds of real time: menus and reward
+/// windows are often opened while the game is frozen, and must still come on screen.
 /// </summary>
 public abstract class ScreenTransition : Component
 {
@@ -43,7 +44,7 @@ public abstract class ScreenTransition : Component
         Pose(0f);
     }
 
-    /// <summary>Advances by game time; called every frame by the engine, public so a test can step it.</summary>
+    /// <summary>Advances by real seconds; called every frame by the engine, public so a test can step it.</summary>
     public void Step(float seconds)
     {
         if (!IsPlaying) return;
@@ -53,7 +54,7 @@ public abstract class ScreenTransition : Component
         if (t >= 1f) IsPlaying = false;
     }
 
-    protected override void Update() => Step(Time.deltaTime);
+    protected override void Update() => Step(Time.unscaledDeltaTime);
 
     private void Pose(float t)
     {
