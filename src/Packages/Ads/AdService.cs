@@ -181,7 +181,6 @@ public sealed class AdService : IEngineSystem
     private void Finish(AdOverlay shown)
     {
         Overlay = null;
-        shown.IsOpen = false;
         if (shown.Kind == AdKind.RewardedVideo)
         {
             var completed = videoCompleted;
