@@ -4,11 +4,7 @@ using Tarn.Game.Platform;
 
 namespace Tarn.Game.Scenes;
 
-/// <summary>
-/// Opens and closes menu panels with their entry and exit animations. The hide after an exit waits in real time,
-/// like the animations: a panel closed in a frozen game (the pause menu) would otherwise stay up, faded out but
-/// still taking every click, until time runs again.
-/// </summary>
+/// <summary>Opens and closes menu panels with their entry and exit animations.</summary>
 public sealed class MenuTransitionsManager : Component
 {
     public const float HideDelay = 0.4f;
@@ -32,7 +28,7 @@ public sealed class MenuTransitionsManager : Component
 
     private IEnumerator HideAfter(GameObject ObjectToTransition, float delay)
     {
-        yield return new WaitForSecondsRealtime(delay);
+        yield return new WaitForSeconds(delay);
         pendingHides.Remove(ObjectToTransition);
         ObjectToTransition.SetActive(false);
     }

@@ -4,8 +4,7 @@ namespace Tarn.Packages.Transitions;
 
 /// <summary>
 /// An entry and exit animation attached to a panel or one of its children. It drives a "shown" amount from 0
-/// (off screen or invisible) to 1 (at rest) over <see cref="duration"/> seconds of real time: menus and reward
-/// windows are often opened while the game is frozen, and must still come on screen.
+/// (off screen or invisible) to 1 (at rest) over <see cref="duration"/> seconds of game time, so it pauses with the game.
 /// </summary>
 public abstract class ScreenTransition : Component
 {
@@ -44,7 +43,7 @@ public abstract class ScreenTransition : Component
         Pose(0f);
     }
 
-    /// <summary>Advances by real seconds; called every frame by the engine, public so a test can step it.</summary>
+    /// <summary>Advances by game time; called every frame by the engine, public so a test can step it.</summary>
     public void Step(float seconds)
     {
         if (!IsPlaying) return;
@@ -54,7 +53,7 @@ public abstract class ScreenTransition : Component
         if (t >= 1f) IsPlaying = false;
     }
 
-    protected override void Update() => Step(Time.unscaledDeltaTime);
+    protected override void Update() => Step(Time.deltaTime);
 
     private void Pose(float t)
     {

@@ -58,17 +58,19 @@ public class ScreenTransitionTests
     }
 
     [Fact]
-    public void RunsOnRealTimeSoAPanelOpenedInAFrozenGameComesOnScreen()
+    public void RunsOnGameTimeSoAStoppedGameHoldsThePose()
     {
-        var (host, panel, own, child) = Panel();
+        var (host, panel, own, _) = Panel();
         using var __ = host;
-        Time.timeScale = 0f;
         ScreenTransitions.TransitionIn(panel);
-        host.RunFor(0.45f);
-        Assert.Equal((1f, 1f), (own.Last, child.Last));
-        ScreenTransitions.TransitionOut(panel);
-        host.RunFor(0.45f);
-        Assert.Equal((0f, 0f), (own.Last, child.Last));
+        host.RunFor(0.1f);
+        var held = own.Last;
+        Time.timeScale = 0f;
+        host.RunFor(1f);
+        Assert.Equal(held, own.Last);
+        Time.timeScale = 1f;
+        host.RunFor(0.3f);
+        Assert.Equal(1f, own.Last);
     }
 
     [Fact]
