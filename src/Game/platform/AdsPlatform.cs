@@ -24,7 +24,8 @@ public static class AdsPlatform
             if (car == null) Log.Error($"Ads: promotion of '{promotion.Car}' dropped: no such car in the roster");
             else promotions.Add(promotion with { BodyColor = car.colors.body });
         }
-        Service.Configure(promotions.Count > 0 ? config with { Promotions = promotions } : config);
+        // With none left the service's own stand-in is shown, never a car the garage cannot offer.
+        Service.Configure(config with { Promotions = promotions.Count > 0 ? promotions : AdsConfig.Default.Promotions });
     }
 
     public static bool HasConsentAnswer() => Service.HasConsentAnswer;

@@ -5,7 +5,10 @@ namespace Tarn.Game.Save;
 
 /// <summary>
 /// Owns the one <see cref="SaveState"/> of the run: loads it when created, survives every scene change, and
-/// stores the whole record under <see cref="SaveKey"/> before each changing operation returns.
+/// stores the whole record under <see cref="SaveKey"/> before each changing operation returns. An operation marks
+/// its entry before it pays or charges, so an index its array lacks (a roster or level that grew since the array
+/// was sized) fails with the record untouched instead of leaving a charge without the car, or a reward without
+/// its mark, for the next save to store.
 /// </summary>
 public sealed class SaveManager : Component
 {
@@ -92,16 +95,18 @@ public sealed class SaveManager : Component
     public bool BuyCarWithMoney(int index, int cost)
     {
         if (state.money < cost) return false;
+        state.car![index] = Done;
         state.money -= cost;
-        UnlockCar(index);
+        Save();
         return true;
     }
 
     public bool BuyCarWithGold(int index, int cost)
     {
         if (state.gold < cost) return false;
+        state.car![index] = Done;
         state.gold -= cost;
-        UnlockCar(index);
+        Save();
         return true;
     }
 
@@ -125,9 +130,9 @@ public sealed class SaveManager : Component
 
     public void SpeedTrapChallengeCompleted(int reward, int index)
     {
+        state.speedTrapChallenge![index] = Done;
         state.money += reward;
         state.speedTrapsCompletedTotal += 1;
-        state.speedTrapChallenge![index] = Done;
         Save();
     }
 
@@ -135,8 +140,8 @@ public sealed class SaveManager : Component
 
     public void CheckpointMissionCompleted(int reward, int index)
     {
-        state.money += reward;
         state.checkpointsMission![index] = Done;
+        state.money += reward;
         Save();
     }
 
@@ -144,8 +149,8 @@ public sealed class SaveManager : Component
 
     public void RacerMissionCompleted(int reward, int missionID)
     {
-        state.money += reward;
         state.racerMission![missionID] = Done;
+        state.money += reward;
         Save();
     }
 
@@ -153,9 +158,9 @@ public sealed class SaveManager : Component
 
     public void BigMoneyPickupCollected(int reward, int index)
     {
+        state.bigMoneyPickup![index] = Done;
         state.money += reward;
         state.bigMoneyCollectedTotal += 1;
-        state.bigMoneyPickup![index] = Done;
         Save();
     }
 
@@ -163,9 +168,9 @@ public sealed class SaveManager : Component
 
     public void BigGoldPickupCollected(int reward, int index)
     {
+        state.bigGoldPickup![index] = Done;
         state.gold += reward;
         state.bigGoldCollectedTotal += 1;
-        state.bigGoldPickup![index] = Done;
         Save();
     }
 

@@ -1,3 +1,7 @@
+using System.Collections;
+using System.Globalization;
+using Tarn.Engine;
+
 namespace Tarn.Game.Scenes;
 
 /// <summary>
@@ -11,5 +15,16 @@ public static class LoadingProgress
     public static int Percent(float progress) =>
         progress < 0.9f ? (int)(progress * 100f) : Math.Min(100, (int)(progress / 0.9f * 100f));
 
-    public static string Text(float progress) => Percent(progress).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    public static string Text(float progress) => Percent(progress).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Shows the load's progress once a frame until it is done; the bar and the label keep their last values.</summary>
+    public static IEnumerator Follow(AsyncOperation load, Slider? bar, UIText? label)
+    {
+        while (!load.isDone)
+        {
+            if (bar != null) bar.value = Bar(load.progress);
+            if (label != null) label.text = Text(load.progress);
+            yield return null;
+        }
+    }
 }

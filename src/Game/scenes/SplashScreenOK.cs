@@ -99,11 +99,6 @@ public sealed class SplashScreenOK : Component
         }
         loadingBar?.gameObject.SetActive(true);
         percentText?.gameObject.SetActive(true);
-        while (!asyncLoad.isDone)
-        {
-            if (loadingBar != null) loadingBar.value = LoadingProgress.Bar(asyncLoad.progress);
-            if (percentText != null) percentText.text = LoadingProgress.Text(asyncLoad.progress);
-            yield return null;
-        }
+        yield return LoadingProgress.Follow(asyncLoad, loadingBar, percentText);
     }
 }

@@ -74,11 +74,6 @@ public sealed class TarnLoadLevel : Component
             levelNotFoundBackButton?.SetActive(true);
             yield break;
         }
-        while (!asyncLoad.isDone)
-        {
-            if (loadingBar != null) loadingBar.value = LoadingProgress.Bar(asyncLoad.progress);
-            if (percentText != null) percentText.text = LoadingProgress.Text(asyncLoad.progress);
-            yield return null;
-        }
+        yield return LoadingProgress.Follow(asyncLoad, loadingBar, percentText);
     }
 }

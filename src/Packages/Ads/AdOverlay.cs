@@ -37,8 +37,6 @@ public sealed class AdOverlay
     /// <summary>Whole seconds left of the clip, as its countdown shows them.</summary>
     public int SecondsLeft => (int)MathF.Ceiling(MathF.Max(0f, Length - Elapsed));
 
-    public bool IsOpen { get; internal set; } = true;
-
     /// <summary>The close button; ignored until <see cref="CanClose"/>. True when it closed the advert.</summary>
     public bool Close() => service.CloseOverlay(this);
 }

@@ -181,20 +181,33 @@ public sealed class AdService : IEngineSystem
     private void Finish(AdOverlay shown)
     {
         Overlay = null;
-        shown.IsOpen = false;
         if (shown.Kind == AdKind.RewardedVideo)
         {
             var completed = videoCompleted;
             videoCompleted = null;
             var watched = shown.RanToEnd;
             DebugWrite(watched ? "Rewarded video watched to the end" : "Rewarded video closed early");
-            completed?.Invoke(watched);
+            Notify(completed, watched);
         }
         else
         {
             var closed = interstitialClosed;
             interstitialClosed = null;
-            closed?.Invoke(shown.Network);
+            Notify(closed, shown.Network);
+        }
+    }
+
+    // The end of a clip is noticed in the frame loop's system phase, which no component guard covers: a failing
+    // reward handler must be reported like a failing component, not tear the frame down.
+    private static void Notify<T>(Action<T>? callback, T value)
+    {
+        try
+        {
+            callback?.Invoke(value);
+        }
+        catch (Exception e) when (Runtime.Current.Errors == ErrorPolicy.Log)
+        {
+            Log.Error($"Ads: the advert's completion handler failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
     }
 

@@ -109,6 +109,26 @@ public class AdServiceTests : IDisposable
     }
 
     [Fact]
+    public void AFailingRewardHandlerIsReportedAndTheGameRunsOn()
+    {
+        using var game = new HeadlessHost(0.1f, ErrorPolicy.Log);
+        game.Runtime.System<AppServices>().DataPath = data.Path;
+        var service = game.Runtime.System<AdService>();
+        service.Configure(Config());
+        service.Initialize();
+        game.RunFor(2.05f);
+        using var log = new LogCapture();
+
+        service.ShowRewardedVideo(_ => throw new InvalidOperationException("reward handler fault"));
+        game.RunFor(5.05f); // the clip ends in the service's part of the frame; the frames must carry on
+
+        Assert.Contains(log.Errors, e => e.Contains("reward handler fault"));
+        Assert.Null(service.Overlay);
+        game.RunFor(2.05f);
+        Assert.True(service.IsRewardedVideoAvailable);
+    }
+
+    [Fact]
     public void CloseButtonEndsTheVideoEarlyWithoutReward()
     {
         bool? result = null;

@@ -22,12 +22,14 @@ public class AdsPlatformTests
             Assert.Equal(roster.Cars.Single(c => c.name == p.Car).colors.body, p.BodyColor);
     }
 
-    [Fact]
-    public void APromotionOfACarNotInTheRosterIsDroppedAndReported()
+    [Theory]
+    [InlineData("""[ { "car": "Pipit" }, { "car": "Hovercraft" } ]""")]
+    [InlineData("""[ { "car": "Hovercraft" } ]""")] // none left: the built-in stand-in, not the missing car
+    public void APromotionOfACarNotInTheRosterIsDroppedAndReported(string promotions)
     {
         using var folder = new TempFolder();
         File.Copy(Path.Combine(Content, "cars.json"), folder.File("cars.json"));
-        File.WriteAllText(folder.File("ads.json"), """{ "promotions": [ { "car": "Pipit" }, { "car": "Hovercraft" } ] }""");
+        File.WriteAllText(folder.File("ads.json"), $$"""{ "promotions": {{promotions}} }""");
         using var host = new HeadlessHost();
         using var log = new LogCapture();
         AdsPlatform.Configure(folder.Path);

@@ -128,6 +128,37 @@ public class SaveManagerOperationTests
     }
 
     [Theory]
+    // an entry past the end of its array (the list grew since it was sized), or no array yet
+    [InlineData("BuyCarWithMoney", "car", 4)]
+    [InlineData("BuyCarWithGold", "car", 4)]
+    [InlineData("SpeedTrapChallengeCompleted", "speedTrapChallenge", 4)]
+    [InlineData("CheckpointMissionCompleted", "checkpointsMission", 4)]
+    [InlineData("RacerMissionCompleted", "racerMission", 4)]
+    [InlineData("BigMoneyPickupCollected", "bigMoneyPickup", 4)]
+    [InlineData("BigGoldPickupCollected", "bigGoldPickup", 4)]
+    [InlineData("BigGoldPickupCollected", "bigGoldPickup", -1)]
+    public void AnEntryItsArrayLacks_FailsWithNothingPaidChargedOrCounted(string operation, string flags, int length)
+    {
+        var (game, manager) = Start();
+        using var _ = game;
+        (manager.state.money, manager.state.gold) = (5000, 500);
+        typeof(SaveState).GetField(flags)!.SetValue(manager.state, length < 0 ? null : new int[length]);
+        manager.Save();
+        var before = Helper.Serialize(manager.state);
+
+        Action call = operation switch
+        {
+            "BuyCarWithMoney" => () => manager.BuyCarWithMoney(4, 100),
+            "BuyCarWithGold" => () => manager.BuyCarWithGold(4, 100),
+            _ => () => Completions[operation](manager, 1000, 4),
+        };
+        Assert.ThrowsAny<Exception>(call);
+
+        Assert.Equal(before, Helper.Serialize(manager.state));
+        Assert.Equal(before, game.StoredText);
+    }
+
+    [Theory]
     [InlineData("speedTrapChallenge")]
     [InlineData("checkpointsMission")]
     [InlineData("racerMission")]
