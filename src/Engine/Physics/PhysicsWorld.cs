@@ -85,7 +85,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.Body == null) return;
-        var attached = rb.Colliders.ToArray();
+        // Triggers ride on the body without adding shapes to it, so they are not among its colliders.
+        var attached = new List<Collider>(rb.Colliders);
+        foreach (var t in triggers)
+            if (t.Owner == rb) attached.Add(t);
         foreach (var c in attached) Unregister(c);
         World.Remove(rb.Body);
         rb.DropBody();
