@@ -219,7 +219,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         var body = c.StaticBody!;
         body.Orientation = c.transform.rotation;
-        body.Position = c.AlwaysStatic ? c.transform.TransformPoint(c.center) : c.WorldCenter;
+        body.Position = c.WorldCenter;
         c.SyncedVersion = c.transform.Version;
     }
 
