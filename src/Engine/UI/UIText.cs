@@ -23,7 +23,7 @@ public sealed class UIText : UIGraphic
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, this.value) || value == this.value) return;
+            if (value == this.value) return;
             this.value = value;
             dirty = true;
         }
