@@ -80,9 +80,12 @@ public sealed class AudioMixer
     private void Mix(Span<float> output, int frames)
     {
         if (frames <= 0) return;
+        // Rent may swap in a larger array while this thread mixes outside the lock; keep using the one filled here.
+        Snapshot[] taken;
         int count;
         lock (gate)
         {
+            taken = snapshots;
             count = 0;
             var master = masterVolume;
             foreach (var v in voices)
@@ -96,28 +99,30 @@ public sealed class AudioMixer
                     v.LastLeft = left;
                     v.LastRight = right;
                 }
-                snapshots[count++] = new Snapshot(v, v.Generation, v.Clip, v.Cursor, v.Step, v.Loop, v.LastLeft, v.LastRight, left, right);
+                taken[count++] = new Snapshot(v, v.Generation, v.Clip, v.Cursor, v.Step, v.Loop, v.LastLeft, v.LastRight, left, right);
             }
         }
         for (var i = 0; i < count; i++)
         {
-            ref var s = ref snapshots[i];
+            ref var s = ref taken[i];
             s.Ended = output.IsEmpty ? Skip(ref s, frames) : MixVoice(ref s, output, frames);
         }
         lock (gate)
         {
             for (var i = 0; i < count; i++)
             {
-                ref var s = ref snapshots[i];
+                ref var s = ref taken[i];
                 var v = s.Voice;
-                if (v.Generation != s.Generation) continue;
-                v.Cursor = s.Cursor;
-                v.LastLeft = s.Left;
-                v.LastRight = s.Right;
-                if (s.Ended)
+                if (v.Generation == s.Generation)
                 {
-                    v.Playing = false;
-                    v.Finished = true;
+                    v.Cursor = s.Cursor;
+                    v.LastLeft = s.Left;
+                    v.LastRight = s.Right;
+                    if (s.Ended)
+                    {
+                        v.Playing = false;
+                        v.Finished = true;
+                    }
                 }
                 s = default;
             }

@@ -95,6 +95,10 @@ public sealed class AudioSystem : IEngineSystem
             var side = distance > 1e-4f ? Vector3.Dot(offset / distance, right) : 0f;
             pan = Math.Clamp(pan + side * s.spatialBlend, -1f, 1f);
         }
-        s.WriteVoices(gain * MathF.Min(1f, 1f - pan), gain * MathF.Min(1f, 1f + pan), rate);
+        var leftGain = gain * MathF.Min(1f, 1f - pan);
+        var rightGain = gain * MathF.Min(1f, 1f + pan);
+        // A NaN gain would spoil the whole mix and every later glide from it: such a source is silent until placed again.
+        if (!float.IsFinite(leftGain) || !float.IsFinite(rightGain)) leftGain = rightGain = 0f;
+        s.WriteVoices(leftGain, rightGain, rate);
     }
 }

@@ -45,6 +45,9 @@ public abstract class Collider : Component
         }
     }
 
+    // Friction and bounciness rebuild the collider too: Jitter fixes a contact's surface when the contact forms, and
+    // re-adding the shapes is what makes contacts already touching pick up the new value.
+
     /// <summary>Sliding friction against other bodies (0 ice … 1 rubber on asphalt).</summary>
     public float friction
     {

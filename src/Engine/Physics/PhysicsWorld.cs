@@ -85,7 +85,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.Body == null) return;
-        var attached = rb.Colliders.ToArray();
+        // Triggers ride on the body without adding shapes to it, so they are not among its colliders.
+        var attached = new List<Collider>(rb.Colliders);
+        foreach (var t in triggers)
+            if (t.Owner == rb) attached.Add(t);
         foreach (var c in attached) Unregister(c);
         World.Remove(rb.Body);
         rb.DropBody();
@@ -216,7 +219,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         var body = c.StaticBody!;
         body.Orientation = c.transform.rotation;
-        body.Position = c.AlwaysStatic ? c.transform.TransformPoint(c.center) : c.WorldCenter;
+        body.Position = c.WorldCenter;
         c.SyncedVersion = c.transform.Version;
     }
 

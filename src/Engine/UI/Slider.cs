@@ -24,13 +24,13 @@ public sealed class Slider : Selectable
     public float minValue
     {
         get => min;
-        set { min = value; Set(current, true); }
+        set { if (!float.IsNaN(value)) { min = value; Set(current, true); } }
     }
 
     public float maxValue
     {
         get => max;
-        set { max = value; Set(current, true); }
+        set { if (!float.IsNaN(value)) { max = value; Set(current, true); } }
     }
 
     public bool wholeNumbers
@@ -39,7 +39,7 @@ public sealed class Slider : Selectable
         set { whole = value; Set(current, true); }
     }
 
-    /// <summary>Setting it clamps and rounds; a value that is not a number is ignored.</summary>
+    /// <summary>Setting it clamps and rounds; a value that is not a number is ignored (as it is for either end of the range).</summary>
     public float value
     {
         get => current;

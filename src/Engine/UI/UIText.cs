@@ -14,6 +14,7 @@ public sealed class UIText : UIGraphic
     private bool boldValue;
     private bool rich = true;
     private bool dirty = true;
+    private float size = 24f;
 
     public override bool raycastTarget { get; set; }
 
@@ -23,14 +24,18 @@ public sealed class UIText : UIGraphic
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, this.value) || value == this.value) return;
+            if (value == this.value) return;
             this.value = value;
             dirty = true;
         }
     }
 
-    /// <summary>Height of a line in reference units.</summary>
-    public float fontSize { get; set; } = 24f;
+    /// <summary>Height of a line in reference units; never negative, and a value that is not finite is ignored.</summary>
+    public float fontSize
+    {
+        get => size;
+        set => size = float.IsFinite(value) ? MathF.Max(0f, value) : size;
+    }
 
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool wordWrap { get; set; } = true;

@@ -139,6 +139,25 @@ public class MixerTests
     }
 
     [Fact]
+    public void A3DSourceAtAPositionThatIsNotANumberIsSilentAndRecoversWhenPlacedAgain()
+    {
+        using var rig = new AudioRig();
+        new GameObject("camera").AddComponent<AudioListener>();
+        var music = rig.Source(AudioRig.Constant(0.25f, 10_000), loop: true);
+        music.Play();
+        var car = rig.Source(AudioRig.Constant(0.5f, 10_000), loop: true, at: new Vector3(float.NaN, 0f, 0f));
+        car.spatialBlend = 1f;
+        car.Play();
+        rig.Host.Frame();
+        Assert.All(rig.Render(200), s => Assert.Equal(0.25f, s, 5));
+
+        car.transform.position = Vector3.Zero;
+        rig.Host.Frame();
+        rig.Render(200);
+        Assert.All(rig.Render(10), s => Assert.Equal(0.75f, s, 5));
+    }
+
+    [Fact]
     public void AOneShotPlaysOverTheClipAndStopsWhenFinished()
     {
         using var rig = new AudioRig();

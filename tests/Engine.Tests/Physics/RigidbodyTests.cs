@@ -157,4 +157,22 @@ public class RigidbodyTests
         var b = RunOnce();
         Assert.Equal(a, b);
     }
+
+    [Theory]
+    [InlineData(0.6f, 0f, 2.5f)]
+    [InlineData(0f, 3.5f, 5f)]
+    public void FrictionSetAfterTheBodiesExistDecidesHowFarABoxSlides(float friction, float minSpeed, float maxSpeed)
+    {
+        using var host = new HeadlessHost(0.02f);
+        var ground = PhysicsFixture.Ground().GetComponent<BoxCollider>()!;
+        var box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+        host.Frames(5);
+        ground.friction = friction;
+        box.GetComponent<BoxCollider>()!.friction = friction;
+        box.velocity = new Vector3(5f, 0f, 0f);
+
+        host.RunFor(0.5f);
+
+        Assert.InRange(box.velocity.X, minSpeed, maxSpeed);
+    }
 }

@@ -91,4 +91,32 @@ public class TriggerTests
         host.Frames(5);
         Assert.Empty(volume.Entries);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATriggerLeftWithoutItsBodyIsStaticAndLeavesTheStaticWorld(bool destroyBody)
+    {
+        using var host = new HeadlessHost(0.02f);
+        PhysicsFixture.StaticBox("Wall", new Vector3(0f, 1f, 0f), Vector3.One);
+        var car = new GameObject("Car");
+        car.transform.position = new Vector3(0f, 1f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.isKinematic = true;
+        var sensor = new GameObject("Sensor");
+        sensor.transform.SetParent(car.transform, false);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        var log = sensor.AddComponent<TriggerLog>();
+        host.Frames(3);
+        Assert.Equal(new[] { "enter Wall Untagged" }, log.Entries);
+
+        if (destroyBody) Component.Destroy(rb);
+        else rb.Enabled = false;
+        host.Frames(3);
+
+        Assert.Null(box.attachedRigidbody);
+        Assert.Equal(new[] { "enter Wall Untagged", "exit Wall Untagged" }, log.Entries);
+    }
 }

@@ -52,4 +52,24 @@ public class AnimatorTests
         Assert.Throws<ArgumentException>(() => animator.AddTransition("Closed", "Nowhere"));
         Assert.Throws<ArgumentException>(() => animator.AddState("Open"));
     }
+
+    [Theory]
+    [InlineData("", "barrier")]
+    [InlineData("arm", "arm")]
+    [InlineData("arm/tip", "tip")]
+    [InlineData("arm/missing", null)]
+    [InlineData("tip", null)]
+    public void ATrackDrivesTheObjectAtItsPathBelowTheRoot(string path, string? moved)
+    {
+        using var host = new HeadlessHost();
+        var barrier = new GameObject("barrier");
+        var arm = new GameObject("arm", barrier.transform);
+        var tip = new GameObject("tip", arm.transform);
+        var lift = new Vector3(0f, 2f, 0f);
+
+        new AnimationClip("lift").Track(path, AnimatedProperty.LocalPosition, (0f, lift)).Sample(barrier.transform, 0f);
+
+        foreach (var obj in new[] { barrier, arm, tip })
+            Assert.Equal(obj.name == moved ? lift : Vector3.Zero, obj.transform.localPosition);
+    }
 }

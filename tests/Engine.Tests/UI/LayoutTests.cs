@@ -105,4 +105,30 @@ public class LayoutTests
         rig.Click(300, 580);
         Assert.Equal(["bar"], rig.Clicks);
     }
+
+    [Theory]
+    [InlineData("font size", 30f, 30f)]
+    [InlineData("font size", -5f, 0f)]
+    [InlineData("font size", float.NaN, 24f)]
+    [InlineData("font size", float.PositiveInfinity, 24f)]
+    [InlineData("fill", 1.5f, 1f)]
+    [InlineData("fill", float.NaN, 0f)]
+    [InlineData("corner", -3f, 0f)]
+    [InlineData("corner", float.NaN, 0f)]
+    [InlineData("alpha", 2f, 1f)]
+    [InlineData("alpha", float.NaN, 1f)]
+    public void GraphicSettingsStayDrawable(string setting, float set, float expected)
+    {
+        using var host = new HeadlessHost();
+        var obj = new GameObject("g");
+        float result;
+        switch (setting)
+        {
+            case "font size": { var t = obj.AddComponent<UIText>(); t.fontSize = set; result = t.fontSize; break; }
+            case "fill": { var i = obj.AddComponent<UIImage>(); i.fillAmount = set; result = i.fillAmount; break; }
+            case "corner": { var i = obj.AddComponent<UIImage>(); i.cornerRadius = set; result = i.cornerRadius; break; }
+            default: { var g = obj.AddComponent<CanvasGroup>(); g.alpha = set; result = g.alpha; break; }
+        }
+        Assert.Equal(expected, result);
+    }
 }

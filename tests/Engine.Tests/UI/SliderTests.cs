@@ -47,6 +47,20 @@ public class SliderTests
         Assert.Equal([300f], events);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEndOfTheRangeThatIsNotANumberIsIgnored(bool atMin)
+    {
+        using var host = new HeadlessHost();
+        var (slider, events) = Make(0f, 10f, false, 4f);
+        if (atMin) slider.minValue = float.NaN;
+        else slider.maxValue = float.NaN;
+        slider.value = 6f;
+        Assert.Equal((0f, 10f, 6f), (slider.minValue, slider.maxValue, slider.value));
+        Assert.Equal([6f], events);
+    }
+
     [Fact]
     public void FillAndHandleFollowTheValue()
     {

@@ -18,7 +18,15 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
 
     /// <summary>The time of the last key of any track.</summary>
-    public float length => tracks.Count == 0 ? 0 : tracks.Max(t => t.Length);
+    public float length
+    {
+        get
+        {
+            var longest = 0f;
+            foreach (var t in tracks) longest = MathF.Max(longest, t.Length);
+            return longest;
+        }
+    }
 
     public AnimationClip Track(string path, AnimatedProperty property, params (float time, Vector3 value)[] keys)
     {
@@ -35,7 +43,7 @@ public sealed class AnimationClip
         if (loop && len > 0) time %= len;
         foreach (var track in tracks)
         {
-            var target = track.Path.Length == 0 ? root : root.Find(track.Path);
+            var target = track.Resolve(root);
             if (target != null) track.Apply(target, time);
         }
     }

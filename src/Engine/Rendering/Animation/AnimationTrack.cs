@@ -41,6 +41,25 @@ public sealed class AnimationTrack
         return keys[^1].value;
     }
 
+    /// <summary>The object this track drives below <paramref name="root"/>, or null; walks the path without allocating, as it runs every frame.</summary>
+    internal Transform? Resolve(Transform root)
+    {
+        var t = root;
+        var rest = Path.AsSpan();
+        while (rest.Length > 0)
+        {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            Transform? next = null;
+            for (var i = 0; i < t.childCount && next == null; i++)
+                if (part.SequenceEqual(t.GetChild(i).name)) next = t.GetChild(i);
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
     public void Apply(Transform target, float time)
     {
         var v = Sample(time);

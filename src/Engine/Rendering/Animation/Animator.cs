@@ -73,8 +73,10 @@ public sealed class Animator : Component
     private bool Holds(AnimatorTransition t)
     {
         if (t.AfterClipEnds && (current?.clip == null || stateTime < current.clip.length)) return false;
-        foreach (var (parameter, value) in t.Conditions)
-            if (GetBool(parameter) != value) return false;
+        // Indexed: a foreach over the interface would box an enumerator every frame.
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (GetBool(conditions[i].parameter) != conditions[i].value) return false;
         return true;
     }
 
