@@ -304,12 +304,21 @@ public sealed class Runtime : IDisposable
         if (obj.IsDestroyed) return;
         var all = Descendants(obj);
         obj.transform.SetParentSilently(null);
+        // The whole tree is marked first: a callback below that destroys a part of it at once finds it gone
+        // instead of running its OnDestroy a second time.
         foreach (var o in all)
         {
             o.MarkDestroyed();
             o.ActiveInHierarchyCache = false;
-            foreach (var c in o.Components)
+        }
+        foreach (var o in all)
+        {
+            // By index: a callback may add a component to its dying object.
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
                 RefreshLive(c);
                 Finish(c);
             }
