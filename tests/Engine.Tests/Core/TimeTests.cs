@@ -38,8 +38,9 @@ public class TimeTests
             Order.Add("inner");
         }
 
-        public IEnumerator Throws()
+        public IEnumerator Throws(string where)
         {
+            if (where == "wait condition") yield return new WaitUntil(() => throw new InvalidOperationException("boom"));
             yield return null;
             throw new InvalidOperationException("boom");
         }
@@ -94,8 +95,10 @@ public class TimeTests
         Assert.Equal(new[] { "realtime", "inner", "outer" }, p.Order);
     }
 
-    [Fact]
-    public void AFailingRoutineIsLoggedAndStopped_WhenErrorsAreLogged()
+    [Theory]
+    [InlineData("body")]
+    [InlineData("wait condition")]
+    public void AFailingRoutineIsLoggedAndStopped_WhenErrorsAreLogged(string where)
     {
         using var host = new HeadlessHost(errors: ErrorPolicy.Log);
         var p = new GameObject("p").AddComponent<Probe>();
@@ -104,7 +107,7 @@ public class TimeTests
         Log.Written += Capture;
         try
         {
-            var c = p.StartCoroutine(p.Throws());
+            var c = p.StartCoroutine(p.Throws(where));
             host.Frames(2);
             Assert.False(c.IsRunning);
         }
