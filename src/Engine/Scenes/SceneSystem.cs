@@ -172,5 +172,7 @@ public sealed class SceneSystem
             o.scene = Persistent;
             Persistent.Add(o);
         }
+        // From a scene still being built, the object comes alive now: the switch-in activates only that scene's roots.
+        runtime.RefreshActive(obj);
     }
 }

@@ -55,6 +55,24 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ASurvivorMadeWhileTheSceneIsBuiltWakesAndStarts()
+    {
+        using var host = new HeadlessHost();
+        Recorder? recorder = null;
+        IEnumerable<float> Build()
+        {
+            var keeper = new GameObject("keeper");
+            recorder = keeper.AddComponent<Recorder>();
+            Component.DontDestroyOnLoad(keeper);
+            yield return 1f;
+        }
+        host.Runtime.Scenes.Register("A", Build);
+        host.LoadScene("A");
+        Assert.True(recorder!.gameObject.activeInHierarchy);
+        Assert.Equal(new[] { "keeper.Awake", "keeper.OnEnable", "keeper.Start" }, recorder.Journal.Take(3));
+    }
+
+    [Fact]
     public void UnknownSceneLoadsNothingAndLogsAnError()
     {
         using var host = new HeadlessHost();
