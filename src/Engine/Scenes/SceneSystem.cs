@@ -12,6 +12,7 @@ public sealed class SceneSystem
     private Scene? loadingScene;
     private IEnumerator<float>? builder;
     private bool built;
+    private bool building;
 
     internal SceneSystem(Runtime runtime)
     {
@@ -30,9 +31,7 @@ public sealed class SceneSystem
     /// <summary>Time a builder may take in one frame before the loader hands the frame back.</summary>
     public TimeSpan BuildBudgetPerFrame { get; set; } = TimeSpan.FromMilliseconds(12);
 
-    internal Scene CreationScene => loadingScene != null && building ? loadingScene : ActiveScene;
-
-    private bool building;
+    internal Scene CreationScene => building ? loadingScene! : ActiveScene;
 
     /// <summary>Adds a scene to the build; its build index is its position in the order of registration.</summary>
     public int Register(string name, SceneBuilder sceneBuilder)
@@ -110,14 +109,23 @@ public sealed class SceneSystem
         if (queued.Count == 0) return false;
         loading = queued.Dequeue();
         loadingScene = new Scene(loading.SceneName, loading.BuildIndex);
-        builder = build[loading.BuildIndex].Builder().GetEnumerator();
         built = false;
+        // A builder that is not an iterator does its work here, and that work belongs to the new scene too.
+        building = true;
+        try
+        {
+            builder = build[loading.BuildIndex].Builder().GetEnumerator();
+        }
+        finally
+        {
+            building = false;
+        }
         return true;
     }
 
     private void Step(TimeSpan budget)
     {
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         building = true;
         try
         {
@@ -130,7 +138,7 @@ public sealed class SceneSystem
                     return;
                 }
                 loading!.progress = 0.9f * Math.Clamp(builder.Current, 0f, 1f);
-            } while (clock.Elapsed < budget);
+            } while (Stopwatch.GetElapsedTime(started) < budget);
         }
         finally
         {

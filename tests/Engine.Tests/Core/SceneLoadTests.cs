@@ -73,6 +73,19 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ObjectsABuilderMakesBeforeItsFirstChunkBelongToTheNewScene()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("A", () =>
+        {
+            new GameObject("made up front");
+            return Chunks(1);
+        });
+        host.LoadScene("A");
+        Assert.Equal("A", GameObject.Find("made up front")?.scene.name);
+    }
+
+    [Fact]
     public void UnknownSceneLoadsNothingAndLogsAnError()
     {
         using var host = new HeadlessHost();
