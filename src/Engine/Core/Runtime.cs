@@ -260,8 +260,8 @@ public sealed class Runtime : IDisposable
 
     internal void Unload(Scene scene)
     {
-        var objects = new List<GameObject>(scene.Objects);
-        foreach (var o in objects)
+        // Emptied whole first: removing the objects one by one costs time in the square of their number.
+        foreach (var o in scene.TakeObjects())
         {
             if (o.scene == scene && o.transform.parent == null) DestroyNow(o);
         }
