@@ -18,7 +18,7 @@ public sealed class RoutineScheduler
         var c = new Coroutine(owner, routine);
         if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
         {
-            Log.Error($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive");
+            Log.Error($"Coroutine couldn't be started because '{owner}' is {(owner.IsDestroyed ? "destroyed" : "inactive")}");
             c.IsRunning = false;
             return c;
         }
