@@ -316,12 +316,7 @@ public sealed class Runtime : IDisposable
             // By index: a callback may add a component to its dying object.
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c.IsDestroyed) continue;
-                RefreshLive(c);
-                Finish(c);
-            }
+                if (!components[i].IsDestroyed) Retire(components[i]);
             o.scene.Remove(o);
         }
     }
@@ -329,15 +324,15 @@ public sealed class Runtime : IDisposable
     private void DestroyNow(Component c)
     {
         if (c.IsDestroyed) return;
-        c.MarkDestroyed();
-        RefreshLive(c);
-        Finish(c);
+        Retire(c);
         c.gameObject.RemoveComponent(c);
     }
 
-    private void Finish(Component c)
+    /// <summary>Marks the component destroyed, disables it, ends its routines and delayed calls, then runs OnDestroy.</summary>
+    private void Retire(Component c)
     {
         c.MarkDestroyed();
+        RefreshLive(c);
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
         listsDirty = true;
