@@ -339,16 +339,18 @@ public sealed class Runtime : IDisposable
         if (c.Awoken) Guard(c, static x => x.OnDestroy());
     }
 
-    internal List<GameObject> Descendants(GameObject root)
+    /// <summary>The object and everything below it, parents before their children.</summary>
+    internal static List<GameObject> Descendants(GameObject root)
     {
         var list = new List<GameObject>();
-        void Walk(Transform t)
-        {
-            list.Add(t.gameObject);
-            foreach (var ch in t.children) Walk(ch);
-        }
-        Walk(root.transform);
+        Collect(root.transform, list);
         return list;
+
+        static void Collect(Transform t, List<GameObject> into)
+        {
+            into.Add(t.gameObject);
+            for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+        }
     }
 
     // ---- finding ----

@@ -174,7 +174,7 @@ public sealed class SceneSystem
             return;
         }
         if (obj.scene == Persistent) return;
-        foreach (var o in runtime.Descendants(obj))
+        foreach (var o in Runtime.Descendants(obj))
         {
             o.scene.Remove(o);
             o.scene = Persistent;
