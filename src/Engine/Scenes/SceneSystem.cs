@@ -107,19 +107,22 @@ public sealed class SceneSystem
     private bool Begin()
     {
         if (queued.Count == 0) return false;
-        loading = queued.Dequeue();
-        loadingScene = new Scene(loading.SceneName, loading.BuildIndex);
+        var op = queued.Dequeue();
+        loadingScene = new Scene(op.SceneName, op.BuildIndex);
         built = false;
         // A builder that is not an iterator does its work here, and that work belongs to the new scene too.
+        // The load is begun only once its builder exists, so one that throws here drops its load instead of
+        // breaking every later frame.
         building = true;
         try
         {
-            builder = build[loading.BuildIndex].Builder().GetEnumerator();
+            builder = build[op.BuildIndex].Builder().GetEnumerator();
         }
         finally
         {
             building = false;
         }
+        loading = op;
         return true;
     }
 

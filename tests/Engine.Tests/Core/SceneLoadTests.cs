@@ -86,6 +86,20 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ABuilderThatFailsBeforeItsFirstChunkDropsItsLoad_AndTheNextLoadWorks()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Broken", () => throw new InvalidOperationException("no content"));
+        host.Runtime.Scenes.Register("A", () => Chunks(1));
+        SceneManager.LoadSceneAsync("Broken");
+        Assert.Throws<InvalidOperationException>(() => host.Frame());
+        Assert.False(host.Runtime.Scenes.IsLoading);
+        host.Frame();
+        host.LoadScene("A");
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void UnknownSceneLoadsNothingAndLogsAnError()
     {
         using var host = new HeadlessHost();
