@@ -96,9 +96,9 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        for (var i = 0; i < transform.childCount; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -115,7 +115,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(into);
-        foreach (var child in transform.children) child.gameObject.CollectInChildren(into, includeInactive);
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -260,8 +260,8 @@ public sealed class Runtime : IDisposable
 
     internal void Unload(Scene scene)
     {
-        var objects = new List<GameObject>(scene.Objects);
-        foreach (var o in objects)
+        // Emptied whole first: removing the objects one by one costs time in the square of their number.
+        foreach (var o in scene.TakeObjects())
         {
             if (o.scene == scene && o.transform.parent == null) DestroyNow(o);
         }
@@ -304,15 +304,19 @@ public sealed class Runtime : IDisposable
         if (obj.IsDestroyed) return;
         var all = Descendants(obj);
         obj.transform.SetParentSilently(null);
+        // The whole tree is marked first: a callback below that destroys a part of it at once finds it gone
+        // instead of running its OnDestroy a second time.
         foreach (var o in all)
         {
             o.MarkDestroyed();
             o.ActiveInHierarchyCache = false;
-            foreach (var c in o.Components)
-            {
-                RefreshLive(c);
-                Finish(c);
-            }
+        }
+        foreach (var o in all)
+        {
+            // By index: a callback may add a component to its dying object.
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (!components[i].IsDestroyed) Retire(components[i]);
             o.scene.Remove(o);
         }
     }
@@ -320,31 +324,33 @@ public sealed class Runtime : IDisposable
     private void DestroyNow(Component c)
     {
         if (c.IsDestroyed) return;
-        c.MarkDestroyed();
-        RefreshLive(c);
-        Finish(c);
+        Retire(c);
         c.gameObject.RemoveComponent(c);
     }
 
-    private void Finish(Component c)
+    /// <summary>Marks the component destroyed, disables it, ends its routines and delayed calls, then runs OnDestroy.</summary>
+    private void Retire(Component c)
     {
         c.MarkDestroyed();
+        RefreshLive(c);
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
         listsDirty = true;
         if (c.Awoken) Guard(c, static x => x.OnDestroy());
     }
 
-    internal List<GameObject> Descendants(GameObject root)
+    /// <summary>The object and everything below it, parents before their children.</summary>
+    internal static List<GameObject> Descendants(GameObject root)
     {
         var list = new List<GameObject>();
-        void Walk(Transform t)
-        {
-            list.Add(t.gameObject);
-            foreach (var ch in t.children) Walk(ch);
-        }
-        Walk(root.transform);
+        Collect(root.transform, list);
         return list;
+
+        static void Collect(Transform t, List<GameObject> into)
+        {
+            into.Add(t.gameObject);
+            for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+        }
     }
 
     // ---- finding ----

@@ -9,8 +9,7 @@ namespace Tarn.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<Action<RawInput>> queued = new();
-    private readonly Dictionary<KeyCode, int> timedKeys = new();
-    private readonly List<KeyCode> finishedKeys = new();
+    private readonly List<(KeyCode Key, int FramesLeft)> timedKeys = new();
 
     /// <summary>Makes a new script the input source of <paramref name="runtime"/>.</summary>
     public static ScriptedInput Attach(Runtime runtime)
@@ -25,7 +24,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Release(KeyCode key)
     {
-        timedKeys.Remove(key);
+        StopTiming(key);
         queued.Add(raw => raw.SetKey(key, false));
     }
 
@@ -33,7 +32,14 @@ public sealed class ScriptedInput : IInputSource
     public void Hold(KeyCode key, int frames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        timedKeys[key] = frames;
+        StopTiming(key);
+        timedKeys.Add((key, frames));
+    }
+
+    private void StopTiming(KeyCode key)
+    {
+        for (var i = timedKeys.Count - 1; i >= 0; i--)
+            if (timedKeys[i].Key == key) timedKeys.RemoveAt(i);
     }
 
     /// <summary>Down for one frame, up the next.</summary>
@@ -66,13 +72,12 @@ public sealed class ScriptedInput : IInputSource
     {
         foreach (var action in queued) action(raw);
         queued.Clear();
-        foreach (var (key, left) in timedKeys)
+        for (var i = timedKeys.Count - 1; i >= 0; i--)
         {
+            var (key, left) = timedKeys[i];
             raw.SetKey(key, left > 0);
-            if (left == 0) finishedKeys.Add(key);
+            if (left == 0) timedKeys.RemoveAt(i);
+            else timedKeys[i] = (key, left - 1);
         }
-        foreach (var key in finishedKeys) timedKeys.Remove(key);
-        finishedKeys.Clear();
-        foreach (var key in timedKeys.Keys.ToArray()) timedKeys[key]--;
     }
 }

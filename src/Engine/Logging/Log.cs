@@ -21,7 +21,9 @@ public static class Log
     {
         lock (Gate)
         {
+            // Forgotten before the new one opens: if that fails, logging goes on without a file instead of throwing.
             file?.Dispose();
+            file = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }

@@ -18,7 +18,7 @@ public sealed class RoutineScheduler
         var c = new Coroutine(owner, routine);
         if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
         {
-            Log.Error($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive");
+            Log.Error($"Coroutine couldn't be started because '{owner}' is {(owner.IsDestroyed ? "destroyed" : "inactive")}");
             c.IsRunning = false;
             return c;
         }
@@ -64,7 +64,22 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static bool Ready(Coroutine c, GameClock clock) => c.Wait switch
+    /// <summary>Whether the routine's wait is over; a wait condition that throws stops the routine like its body would.</summary>
+    private bool Ready(Coroutine c, GameClock clock)
+    {
+        try
+        {
+            return WaitIsOver(c, clock);
+        }
+        catch (Exception e)
+        {
+            Stop(c);
+            runtime.Report(e, c.Owner);
+            return false;
+        }
+    }
+
+    private static bool WaitIsOver(Coroutine c, GameClock clock) => c.Wait switch
     {
         Coroutine.WaitKind.NextFrame or Coroutine.WaitKind.EndOfFrame => true,
         Coroutine.WaitKind.ScaledTime => clock.ScaledTime >= c.ResumeAt,

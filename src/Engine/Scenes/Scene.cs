@@ -3,7 +3,7 @@ namespace Tarn.Engine;
 /// <summary>A loaded (or loading) scene and the objects created in it.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> objects = new();
+    private List<GameObject> objects = new();
 
     internal Scene(string name, int buildIndex)
     {
@@ -35,6 +35,14 @@ public sealed class Scene
     internal void Add(GameObject obj) => objects.Add(obj);
 
     internal void Remove(GameObject obj) => objects.Remove(obj);
+
+    /// <summary>Empties the scene at once, handing back what it held (unloading).</summary>
+    internal List<GameObject> TakeObjects()
+    {
+        var taken = objects;
+        objects = new List<GameObject>();
+        return taken;
+    }
 
     public override string ToString() => $"{name} ({buildIndex})";
 }

@@ -12,6 +12,7 @@ public sealed class SceneSystem
     private Scene? loadingScene;
     private IEnumerator<float>? builder;
     private bool built;
+    private bool building;
 
     internal SceneSystem(Runtime runtime)
     {
@@ -30,9 +31,7 @@ public sealed class SceneSystem
     /// <summary>Time a builder may take in one frame before the loader hands the frame back.</summary>
     public TimeSpan BuildBudgetPerFrame { get; set; } = TimeSpan.FromMilliseconds(12);
 
-    internal Scene CreationScene => loadingScene != null && building ? loadingScene : ActiveScene;
-
-    private bool building;
+    internal Scene CreationScene => building ? loadingScene! : ActiveScene;
 
     /// <summary>Adds a scene to the build; its build index is its position in the order of registration.</summary>
     public int Register(string name, SceneBuilder sceneBuilder)
@@ -108,16 +107,28 @@ public sealed class SceneSystem
     private bool Begin()
     {
         if (queued.Count == 0) return false;
-        loading = queued.Dequeue();
-        loadingScene = new Scene(loading.SceneName, loading.BuildIndex);
-        builder = build[loading.BuildIndex].Builder().GetEnumerator();
+        var op = queued.Dequeue();
+        loadingScene = new Scene(op.SceneName, op.BuildIndex);
         built = false;
+        // A builder that is not an iterator does its work here, and that work belongs to the new scene too.
+        // The load is begun only once its builder exists, so one that throws here drops its load instead of
+        // breaking every later frame.
+        building = true;
+        try
+        {
+            builder = build[op.BuildIndex].Builder().GetEnumerator();
+        }
+        finally
+        {
+            building = false;
+        }
+        loading = op;
         return true;
     }
 
     private void Step(TimeSpan budget)
     {
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         building = true;
         try
         {
@@ -130,7 +141,7 @@ public sealed class SceneSystem
                     return;
                 }
                 loading!.progress = 0.9f * Math.Clamp(builder.Current, 0f, 1f);
-            } while (clock.Elapsed < budget);
+            } while (Stopwatch.GetElapsedTime(started) < budget);
         }
         finally
         {
@@ -166,11 +177,13 @@ public sealed class SceneSystem
             return;
         }
         if (obj.scene == Persistent) return;
-        foreach (var o in runtime.Descendants(obj))
+        foreach (var o in Runtime.Descendants(obj))
         {
             o.scene.Remove(o);
             o.scene = Persistent;
             Persistent.Add(o);
         }
+        // From a scene still being built, the object comes alive now: the switch-in activates only that scene's roots.
+        runtime.RefreshActive(obj);
     }
 }

@@ -145,7 +145,7 @@ public sealed class SettingsStore
         {
             Parse(File.ReadAllText(path, Encoding.UTF8));
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
             values.Clear();
             var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";

@@ -35,7 +35,7 @@ public sealed class GameClock
         if (!(realSeconds >= 0f) || !float.IsFinite(realSeconds)) realSeconds = 0f;
         UnscaledDeltaTime = realSeconds;
         UnscaledTime += realSeconds;
-        DeltaTime = MathF.Min(realSeconds, MaximumDeltaTime) * timeScale;
+        DeltaTime = MathF.Min(realSeconds * timeScale, MaximumDeltaTime);
         ScaledTime += DeltaTime;
         SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * 0.2f;
         FrameCount++;

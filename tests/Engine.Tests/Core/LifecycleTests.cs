@@ -83,6 +83,44 @@ public class LifecycleTests
         Assert.Equal(new[] { "x.OnDisable", "x.OnDestroy" }, rec.Journal.TakeLast(2));
     }
 
+    /// <summary>On its way out, destroys another object at once.</summary>
+    private sealed class TakesAlong : Component
+    {
+        public GameObject Other = null!;
+        public int Destroyed;
+
+        protected override void OnDestroy()
+        {
+            Destroyed++;
+            Runtime.Current.DestroyImmediate(Other);
+        }
+    }
+
+    [Theory]
+    [InlineData("its child")]
+    [InlineData("its own object")]
+    public void DestroyingAtOnceFromOnDestroyDoesNotRunAnyOnDestroyTwice(string other)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.transform);
+        var journal = new List<string>();
+        parent.AddComponent<Recorder>().Journal = journal;
+        child.AddComponent<Recorder>().Journal = journal;
+        var taker = parent.AddComponent<TakesAlong>();
+        taker.Other = other == "its child" ? child : parent;
+        host.Frame();
+
+        if (other == "its child") Component.Destroy(parent);
+        else Component.Destroy(taker);
+        host.Frame();
+        Assert.True(parent.IsDestroyed);
+        Assert.Equal(1, taker.Destroyed);
+        Assert.Single(journal, "p.OnDestroy");
+        Assert.Single(journal, "c.OnDestroy");
+        Assert.Single(journal, "c.OnDisable");
+    }
+
     [Fact]
     public void FixedUpdateRunsAtTheFixedRateWhateverTheFrameRate()
     {

@@ -55,6 +55,51 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ASurvivorMadeWhileTheSceneIsBuiltWakesAndStarts()
+    {
+        using var host = new HeadlessHost();
+        Recorder? recorder = null;
+        IEnumerable<float> Build()
+        {
+            var keeper = new GameObject("keeper");
+            recorder = keeper.AddComponent<Recorder>();
+            Component.DontDestroyOnLoad(keeper);
+            yield return 1f;
+        }
+        host.Runtime.Scenes.Register("A", Build);
+        host.LoadScene("A");
+        Assert.True(recorder!.gameObject.activeInHierarchy);
+        Assert.Equal(new[] { "keeper.Awake", "keeper.OnEnable", "keeper.Start" }, recorder.Journal.Take(3));
+    }
+
+    [Fact]
+    public void ObjectsABuilderMakesBeforeItsFirstChunkBelongToTheNewScene()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("A", () =>
+        {
+            new GameObject("made up front");
+            return Chunks(1);
+        });
+        host.LoadScene("A");
+        Assert.Equal("A", GameObject.Find("made up front")?.scene.name);
+    }
+
+    [Fact]
+    public void ABuilderThatFailsBeforeItsFirstChunkDropsItsLoad_AndTheNextLoadWorks()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Broken", () => throw new InvalidOperationException("no content"));
+        host.Runtime.Scenes.Register("A", () => Chunks(1));
+        SceneManager.LoadSceneAsync("Broken");
+        Assert.Throws<InvalidOperationException>(() => host.Frame());
+        Assert.False(host.Runtime.Scenes.IsLoading);
+        host.Frame();
+        host.LoadScene("A");
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void UnknownSceneLoadsNothingAndLogsAnError()
     {
         using var host = new HeadlessHost();

@@ -9,9 +9,15 @@ public class TimeTests
     {
         public float FixedDelta = -1f;
         public float UpdateDelta = -1f;
+        public int FixedSteps;
         public List<string> Order = new();
 
-        protected override void FixedUpdate() => FixedDelta = Time.deltaTime;
+        protected override void FixedUpdate()
+        {
+            FixedDelta = Time.deltaTime;
+            FixedSteps++;
+        }
+
         protected override void Update() => UpdateDelta = Time.deltaTime;
 
         public IEnumerator EndOfFrame()
@@ -38,8 +44,9 @@ public class TimeTests
             Order.Add("inner");
         }
 
-        public IEnumerator Throws()
+        public IEnumerator Throws(string where)
         {
+            if (where == "wait condition") yield return new WaitUntil(() => throw new InvalidOperationException("boom"));
             yield return null;
             throw new InvalidOperationException("boom");
         }
@@ -60,6 +67,23 @@ public class TimeTests
         Assert.Equal(before, Time.time);
         Assert.Equal(0.05f, Time.unscaledDeltaTime, 5);
         Assert.True(Time.realtimeSinceStartup > 0.2f);
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    public void AHitchAdvancesGameTimeByNoMoreThanTheMaximumStep_WhateverTheTimeScale(float timeScale)
+    {
+        using var host = new HeadlessHost();
+        var p = new GameObject("p").AddComponent<Probe>();
+        host.Frame();
+        Time.timeScale = timeScale;
+        var maxSteps = (int)MathF.Ceiling(host.Runtime.Clock.MaximumDeltaTime / Time.fixedDeltaTime) + 1;
+        p.FixedSteps = 0;
+        host.Frame(2f);
+        Assert.True(p.UpdateDelta <= host.Runtime.Clock.MaximumDeltaTime, $"deltaTime {p.UpdateDelta}");
+        Assert.InRange(p.FixedSteps, 1, maxSteps);
     }
 
     [Fact]
@@ -94,8 +118,10 @@ public class TimeTests
         Assert.Equal(new[] { "realtime", "inner", "outer" }, p.Order);
     }
 
-    [Fact]
-    public void AFailingRoutineIsLoggedAndStopped_WhenErrorsAreLogged()
+    [Theory]
+    [InlineData("body")]
+    [InlineData("wait condition")]
+    public void AFailingRoutineIsLoggedAndStopped_WhenErrorsAreLogged(string where)
     {
         using var host = new HeadlessHost(errors: ErrorPolicy.Log);
         var p = new GameObject("p").AddComponent<Probe>();
@@ -104,7 +130,7 @@ public class TimeTests
         Log.Written += Capture;
         try
         {
-            var c = p.StartCoroutine(p.Throws());
+            var c = p.StartCoroutine(p.Throws(where));
             host.Frames(2);
             Assert.False(c.IsRunning);
         }

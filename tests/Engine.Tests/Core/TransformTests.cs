@@ -14,6 +14,9 @@ public class TransformTests
     [InlineData(0, 270, 0)]
     [InlineData(350, 45, 5)]
     [InlineData(80, 190, 0)]
+    [InlineData(90, 30, 0)]     // looking straight down: yaw and roll share one axis
+    [InlineData(270, 120, 0)]   // straight up
+    [InlineData(90, 30, 40)]
     public void EulerAnglesRoundTrip(float x, float y, float z)
     {
         var q = EulerMath.FromEuler(x, y, z);

@@ -58,6 +58,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("tarn-settings 1\ni\ta\t1\n")]              // cut off before its end marker
     [InlineData("tarn-settings 1\ni\ta\t1\nend 2\n")]       // count does not match
     [InlineData("tarn-settings 1\ni\ta\tnot-a-number\nend 1\n")]
+    [InlineData("tarn-settings 1\ni\ta\t99999999999\nend 1\n")] // int out of range
+    [InlineData("tarn-settings 1\ns\ta\tx\\\nend 1\n")]          // dangling escape
     public void UnreadableStoreIsKeptAsideAndReported_NotOverwritten(string content)
     {
         System.IO.File.WriteAllText(File, content);
