@@ -50,6 +50,16 @@ public class AIDriverTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AIDriverShiftsItsOwnGearsWhenThePlayerChoseTheManualBox()
+    {
+        using var track = new ProvingGroundTrack();
+        track.Settings.useAutomaticGear = false;
+        var (car, _, _) = Lineup(track, ProvingGroundTrack.Roster[0].name);
+        track.Steps(1500);
+        Assert.True(car.currentGear > 1, $"gear {car.currentGear + 1} at {car.speed:F0} km/h");
+    }
+
+    [Fact]
     public void StuckDriverBacksOutAndCountsIt()
     {
         using var track = new ProvingGroundTrack();

@@ -202,8 +202,9 @@ public sealed class CarController : Component
         }
 
         ReadCommands();
-        var settings = VehicleSettings.Instance;
-        if (settings.useAutomaticGear) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f, template.wheelRadius);
+        // The manual box is the player's choice; AI and scripted drivers never ask for a gear.
+        var automatic = VehicleSettings.Instance.useAutomaticGear || externalController;
+        if (automatic) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f, template.wheelRadius);
         else
         {
             if (state.gearUp) drivetrain.GearUp();
@@ -214,7 +215,7 @@ public sealed class CarController : Component
         // In reverse the pedals swap: the brake pedal drives backwards, the throttle brakes.
         var throttle = direction < 0 ? state.brake : state.throttle;
         var brake = direction < 0 ? state.throttle : state.brake;
-        if (!settings.useAutomaticGear) { throttle = state.throttle; brake = state.brake; }
+        if (!automatic) { throttle = state.throttle; brake = state.brake; }
         if (direction < 0 && speed > tuning.drivetrain.reverseSpeedLimit) throttle = 0f;
         ReadingFuelInput?.Invoke(this);
         if (fuelTank <= 0f) fuelInput = 0f;
