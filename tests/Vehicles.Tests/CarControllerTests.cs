@@ -55,6 +55,11 @@ public class CarControllerTests
         Assert.Equal(0f, car.fuelInput);
         Assert.Equal(0f, car.throttleInput);
         Assert.True(car.speed < speed);
+
+        car.fuelTank = car.fuelTankCapacity;
+        track.Steps(1);
+        Assert.Equal(1f, car.fuelInput);
+        Assert.True(car.throttleInput > 0f, "a refilled tank feeds the engine again");
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class CarController : Component
     private bool haveExpected;
     private float tcsFactor = 1f;
     private bool boostSpent;
+    private bool starved;
     private Coroutine? starting;
 
     public CarTemplate Template => template;
@@ -47,7 +48,7 @@ public sealed class CarController : Component
     public bool engineRunning { get; set; }
     public bool engineStarting { get; private set; }
 
-    /// <summary>0 … 1 multiplier on the throttle from the tank; the empty-tank rule sets it to 0.</summary>
+    /// <summary>0 … 1 multiplier on the throttle from the tank; the empty-tank rule sets it to 0 until the tank is refilled.</summary>
     public float fuelInput { get; set; } = 1f;
 
     /// <summary>Raised before every read of <see cref="fuelInput"/>, so the game can add its own tank rules.</summary>
@@ -218,7 +219,8 @@ public sealed class CarController : Component
         if (!automatic) { throttle = state.throttle; brake = state.brake; }
         if (direction < 0 && speed > tuning.drivetrain.reverseSpeedLimit) throttle = 0f;
         ReadingFuelInput?.Invoke(this);
-        if (fuelTank <= 0f) fuelInput = 0f;
+        if (fuelTank <= 0f) { fuelInput = 0f; starved = true; }
+        else if (starved) { fuelInput = 1f; starved = false; }
         throttle *= fuelInput * tcsFactor;
         throttleInput = throttle;
         brakeInput = brake;
