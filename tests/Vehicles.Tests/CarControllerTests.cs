@@ -197,6 +197,23 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void ResetDynamicsForgetsTheTractionCutAndTheSteering()
+    {
+        var (track, car, driver) = Car(ProvingGroundTrack.Roster.Count - 1);
+        using var _t = track;
+        driver.State = new VehicleInputState { throttle = 1f, steer = 1f };
+        track.Steps(10);
+        Assert.True(track.StepUntil(() => car.throttleInput < 0.9f, 3f), "traction control should cut a wheelspinning launch");
+        Assert.NotEqual(0f, car.wheels[0].steerAngle);
+
+        car.ResetDynamics();
+        Assert.Equal(0f, car.wheels[0].steerAngle);
+        driver.State = new VehicleInputState { throttle = 1f };
+        track.Steps(1);
+        Assert.Equal(1f, car.throttleInput);
+    }
+
+    [Fact]
     public void BoostAddsPowerWhileItLasts_ThenRefills()
     {
         var (track, car, driver) = Car();

@@ -174,11 +174,14 @@ public sealed class CarController : Component
         haveExpected = false;
     }
 
-    /// <summary>Forgets wheel spin, gear and impact history, as after a teleport.</summary>
+    /// <summary>Forgets wheel spin, steering, gear, assist state and impact history, as after a teleport.</summary>
     public void ResetDynamics()
     {
         foreach (var w in wheels) w.ResetState();
         drivetrain.Reset();
+        tcsFactor = 1f;
+        boostSpent = false;
+        slideAngle = 0f;
         haveExpected = false;
     }
 

@@ -193,12 +193,15 @@ public sealed class WheelCollider : Component
     private static float Brake(float omega, float change) =>
         omega > 0f ? MathF.Max(0f, omega - change) : MathF.Min(0f, omega + change);
 
-    /// <summary>Forgets contact and spin (after a teleport or a reset).</summary>
+    /// <summary>Forgets contact, spin, steering and slip (after a teleport or a reset).</summary>
     internal void ResetState()
     {
         angularVelocity = 0f;
+        steerAngle = 0f;
         lastCompression = 0f;
         isGrounded = false;
         hit = default;
+        SpringForce = Load = SlipRatio = LastBrakeTorque = 0f;
+        TyreForce = SideForce = Vector3.Zero;
     }
 }
