@@ -214,7 +214,6 @@ public sealed class CarController : Component
             if (state.gearUp) drivetrain.GearUp();
             if (state.gearDown) drivetrain.GearDown(speed);
         }
-        state.gearUp = state.gearDown = false;
 
         // In reverse the pedals swap: the brake pedal drives backwards, the throttle brakes.
         var throttle = direction < 0 ? state.brake : state.throttle;
@@ -252,7 +251,7 @@ public sealed class CarController : Component
         Span<float> drive = stackalloc float[4];
         Span<float> brakes = stackalloc float[4];
         SplitDrive(axleTorque, drive);
-        Brakes(brake, dt, brakes);
+        Brakes(brake, brakes);
 
         var muFront = template.grip * preset.frontGrip;
         var muRear = template.grip * preset.rearGrip;
@@ -285,13 +284,8 @@ public sealed class CarController : Component
 
     private void ReadCommands()
     {
-        var gearUp = state.gearUp;
-        var gearDown = state.gearDown;
         state = default;
         if (canControl && input != null) input.ReadInput(this, ref state);
-        if (!canControl) state = default;
-        state.gearUp |= gearUp && canControl;
-        state.gearDown |= gearDown && canControl;
         if (fullThrottle) { state.throttle = 1f; state.brake = 0f; }
         state.throttle = Math.Clamp(state.throttle, 0f, 1f);
         state.brake = Math.Clamp(state.brake, 0f, 1f);
@@ -364,7 +358,7 @@ public sealed class CarController : Component
     }
 
     /// <summary>Foot brake split front/rear, the handbrake on the rear, and stability braking (ABS acts per wheel as it rolls).</summary>
-    private void Brakes(float pedal, float dt, Span<float> brakes)
+    private void Brakes(float pedal, Span<float> brakes)
     {
         var total = template.brakeTorque * pedal;
         for (var i = 0; i < 4; i++)
@@ -413,10 +407,7 @@ public sealed class CarController : Component
         rigid.AddForceAtPosition(drag + down, rigid.worldCenterOfMass);
     }
 
-    /// <summary>
-    /// Drift helpers: past the preset's largest slide angle the body's yaw is damped so a slide does not become a
-    /// spin; inside it, some of the yaw damping is taken off so a slide can be held on the throttle.
-    /// </summary>
+    /// <summary>Drift helper: past the preset's largest slide angle, yaw that grows the slide is damped so it does not become a spin.</summary>
     private void HoldSlide(float dt)
     {
         if (preset.maxSlideAngle >= 90f || speed < 10f) return;

@@ -58,7 +58,6 @@ public sealed class WheelCollider : Component
     internal Vector3 TyreForcePoint;
     internal Vector3 SideForce;
     internal Vector3 SideForcePoint;
-    internal float LastBrakeTorque;
 
     public bool GetGroundHit(out WheelHit groundHit)
     {
@@ -110,7 +109,6 @@ public sealed class WheelCollider : Component
         var fwd = steerAngle == 0f ? carForward
             : Vector3.Transform(carForward, Quaternion.CreateFromAxisAngle(up, -steerAngle * (MathF.PI / 180f)));
         var inertiaNow = inertia + extraInertia;
-        LastBrakeTorque = brakeTorque;
         TyreForce = SideForce = Vector3.Zero;
         if (!isGrounded || !applyToBody)
         {
@@ -122,7 +120,7 @@ public sealed class WheelCollider : Component
             hit.sidewaysSlip = 0f;
             hit.force = isGrounded ? Load : 0f;
             spinAngle = (spinAngle + angularVelocity * dt * (180f / MathF.PI)) % 360f;
-            if (isGrounded && applyToBody == false) hit.forwardDir = fwd;
+            if (isGrounded) hit.forwardDir = fwd;
             return;
         }
 
@@ -145,7 +143,6 @@ public sealed class WheelCollider : Component
             var holdOmega = (vLong - absSlip * vd) / radius;
             var cap = -radius * holdForce + driveTorque + inertiaNow * (angularVelocity - holdOmega) / dt;
             brakeTorque = Math.Clamp(cap, 0f, brakeTorque);
-            LastBrakeTorque = brakeTorque;
         }
 
         // Implicit spin update: linearise the longitudinal force about the current slip.
@@ -201,7 +198,7 @@ public sealed class WheelCollider : Component
         lastCompression = 0f;
         isGrounded = false;
         hit = default;
-        SpringForce = Load = SlipRatio = LastBrakeTorque = 0f;
+        SpringForce = Load = SlipRatio = 0f;
         TyreForce = SideForce = Vector3.Zero;
     }
 }
