@@ -47,6 +47,14 @@ public sealed class CarAudio : Component
         shots = Loop("One Shots", null);
     }
 
+    /// <summary>A switched-off car audio leaves nothing playing, not even the loops it last set.</summary>
+    protected override void OnDisable()
+    {
+        engine.Drive(0f, 0f, false);
+        foreach (var loop in (ReadOnlySpan<AudioSource>)[squeal, boost, horn, siren])
+            if (loop.isPlaying) loop.Stop();
+    }
+
     protected override void OnDestroy()
     {
         if (car == null) return;
