@@ -214,6 +214,19 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void AntiLockLeavesTheHandbrakeAlone_SoItLocksTheRearWheels()
+    {
+        var (track, car, driver) = Car();
+        using var _t = track;
+        Assert.True(car.Behavior.abs);
+        car.SetVelocity(car.transform.forward * 22f);
+        driver.State = new VehicleInputState { handbrake = 1f };
+        track.Steps(30);
+        Assert.True(car.speed > 20f, $"{car.speed} km/h");
+        Assert.All(car.wheels.Where(w => !w.front), w => Assert.True(MathF.Abs(w.angularVelocity) < 1f, $"rear wheel at {w.rpm:F0} rpm"));
+    }
+
+    [Fact]
     public void BoostAddsPowerWhileItLasts_ThenRefills()
     {
         var (track, car, driver) = Car();

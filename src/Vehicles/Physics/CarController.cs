@@ -263,7 +263,8 @@ public sealed class CarController : Component
             var w = wheels[i];
             var muLong = (w.front ? muFront : muRear) * tuning.tyre.longitudinalGrip;
             var muLat = w.front ? muFront : rearLat;
-            w.Roll(rigid, dt, drive[i], brakes[i], w.driven ? reflected : 0f, muLong, muLat, tuning.tyre, !frozen, absSlip);
+            var handbrake = w.front ? 0f : preset.handbrakeTorque * state.handbrake;
+            w.Roll(rigid, dt, drive[i], brakes[i], handbrake, w.driven ? reflected : 0f, muLong, muLat, tuning.tyre, !frozen, absSlip);
             if (w.driven) slipLimit = MathF.Max(slipLimit, w.SlipRatio);
         }
         foreach (var w in wheels)
@@ -357,17 +358,12 @@ public sealed class CarController : Component
         }
     }
 
-    /// <summary>Foot brake split front/rear, the handbrake on the rear, and stability braking (ABS acts per wheel as it rolls).</summary>
+    /// <summary>Foot brake split front/rear, and stability braking (ABS acts per wheel as it rolls; the handbrake is apart).</summary>
     private void Brakes(float pedal, Span<float> brakes)
     {
         var total = template.brakeTorque * pedal;
         for (var i = 0; i < 4; i++)
-        {
-            var w = wheels[i];
-            var b = total * (w.front ? template.brakeFront : 1f - template.brakeFront) * 0.5f;
-            if (!w.front) b += preset.handbrakeTorque * state.handbrake;
-            brakes[i] = b;
-        }
+            brakes[i] = total * (wheels[i].front ? template.brakeFront : 1f - template.brakeFront) * 0.5f;
         if (preset.esp && forwardSpeed > 5f) StabilityBrake(brakes);
     }
 

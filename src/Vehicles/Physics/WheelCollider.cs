@@ -100,8 +100,9 @@ public sealed class WheelCollider : Component
     /// Tyre forces from slip and the new spin of the wheel under drive and brake torque. The spin is solved
     /// implicitly against the tyre's slip stiffness, which keeps it steady at a 100 Hz step. The force is left in
     /// <see cref="TyreForce"/>: all four wheels must see the same body motion, or a symmetric car would yaw.
+    /// Anti-lock eases only the foot brake: the handbrake locks the wheel whatever it says.
     /// </summary>
-    internal void Roll(Rigidbody body, float dt, float driveTorque, float brakeTorque, float extraInertia,
+    internal void Roll(Rigidbody body, float dt, float driveTorque, float brakeTorque, float handbrakeTorque, float extraInertia,
         float muLong, float muLat, TyreTuning tyre, bool applyToBody, float absSlip = 0f)
     {
         var up = body.transform.up;
@@ -114,7 +115,7 @@ public sealed class WheelCollider : Component
         {
             // In the air (or on a frozen body) the wheel spins freely.
             var w = angularVelocity + dt * driveTorque / inertiaNow;
-            angularVelocity = Brake(w, dt * brakeTorque / inertiaNow);
+            angularVelocity = Brake(w, dt * (brakeTorque + handbrakeTorque) / inertiaNow);
             SlipRatio = isGrounded ? Math.Clamp(angularVelocity * radius / tyre.lowSpeed, -1f, 10f) : 0f;
             hit.forwardSlip = SlipRatio;
             hit.sidewaysSlip = 0f;
@@ -142,8 +143,9 @@ public sealed class WheelCollider : Component
             var holdForce = TyreModel.Force(-absSlip, slipTan, load, muLong, muLat, tyre).Longitudinal;
             var holdOmega = (vLong - absSlip * vd) / radius;
             var cap = -radius * holdForce + driveTorque + inertiaNow * (angularVelocity - holdOmega) / dt;
-            brakeTorque = Math.Clamp(cap, 0f, brakeTorque);
+            brakeTorque = Math.Clamp(cap - handbrakeTorque, 0f, brakeTorque);
         }
+        brakeTorque += handbrakeTorque;
 
         // Implicit spin update: linearise the longitudinal force about the current slip.
         const float eps = 0.005f;
