@@ -43,7 +43,9 @@ public sealed class PlayerVehicleInput : Component, IVehicleInput
     {
         if (driven != null && driven != car && !driven.IsDestroyed && driven.input == this) driven.input = null;
         driven = car;
-        if (car != null) car.input = this;
+        if (car == null) return;
+        car.input = this;
+        car.externalController = false;
     }
 
     protected override void Update()

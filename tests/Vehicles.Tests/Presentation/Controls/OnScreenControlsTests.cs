@@ -57,9 +57,11 @@ public class OnScreenControlsTests
     {
         using var rig = new Rig(MobileController.TouchScreen);
         var (next, _) = rig.Track.Spawn(ProvingGroundTrack.Roster[1], new Vector3(10, 0.5f, 20));
+        next.gameObject.AddComponent<AIDriver>();
         VehicleRegistry.Instance.RegisterPlayerVehicle(next);
         Assert.Null(rig.Car.input);
         Assert.Same(rig.Input, next.input);
+        Assert.False(next.externalController, "the player drives it now, with the gearbox the player chose");
 
         rig.Input.Enabled = false;
         Assert.Null(next.input);
