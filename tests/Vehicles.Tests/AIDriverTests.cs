@@ -50,6 +50,34 @@ public class AIDriverTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AIDriverShiftsItsOwnGearsWhenThePlayerChoseTheManualBox()
+    {
+        using var track = new ProvingGroundTrack();
+        track.Settings.useAutomaticGear = false;
+        var (car, _, _) = Lineup(track, ProvingGroundTrack.Roster[0].name);
+        track.Steps(1500);
+        Assert.True(car.currentGear > 1, $"gear {car.currentGear + 1} at {car.speed:F0} km/h");
+    }
+
+    [Fact]
+    public void RemovedAIDriverLetsGoOfItsCar()
+    {
+        using var track = new ProvingGroundTrack();
+        var (car, ai, _) = Lineup(track, ProvingGroundTrack.Roster[0].name);
+        track.Steps(300);
+        Assert.True(car.speed > 10f);
+
+        Component.Destroy(ai);
+        track.Steps(1);
+        Assert.Null(car.input);
+        Assert.False(car.externalController);
+        var coasting = car.speed;
+        track.Steps(300);
+        Assert.Equal(0f, car.throttleInput);
+        Assert.True(car.speed < coasting, $"still driven at {car.speed:F0} km/h");
+    }
+
+    [Fact]
     public void StuckDriverBacksOutAndCountsIt()
     {
         using var track = new ProvingGroundTrack();

@@ -55,6 +55,11 @@ public class CarControllerTests
         Assert.Equal(0f, car.fuelInput);
         Assert.Equal(0f, car.throttleInput);
         Assert.True(car.speed < speed);
+
+        car.fuelTank = car.fuelTankCapacity;
+        track.Steps(1);
+        Assert.Equal(1f, car.fuelInput);
+        Assert.True(car.throttleInput > 0f, "a refilled tank feeds the engine again");
     }
 
     [Fact]
@@ -189,6 +194,36 @@ public class CarControllerTests
         Assert.False(car.repairNow);
         Assert.Equal(1, repaired);
         Assert.Equal(nose, car.damage.Displace(nose));
+    }
+
+    [Fact]
+    public void ResetDynamicsForgetsTheTractionCutAndTheSteering()
+    {
+        var (track, car, driver) = Car(ProvingGroundTrack.Roster.Count - 1);
+        using var _t = track;
+        driver.State = new VehicleInputState { throttle = 1f, steer = 1f };
+        track.Steps(10);
+        Assert.True(track.StepUntil(() => car.throttleInput < 0.9f, 3f), "traction control should cut a wheelspinning launch");
+        Assert.NotEqual(0f, car.wheels[0].steerAngle);
+
+        car.ResetDynamics();
+        Assert.Equal(0f, car.wheels[0].steerAngle);
+        driver.State = new VehicleInputState { throttle = 1f };
+        track.Steps(1);
+        Assert.Equal(1f, car.throttleInput);
+    }
+
+    [Fact]
+    public void AntiLockLeavesTheHandbrakeAlone_SoItLocksTheRearWheels()
+    {
+        var (track, car, driver) = Car();
+        using var _t = track;
+        Assert.True(car.Behavior.abs);
+        car.SetVelocity(car.transform.forward * 22f);
+        driver.State = new VehicleInputState { handbrake = 1f };
+        track.Steps(30);
+        Assert.True(car.speed > 20f, $"{car.speed} km/h");
+        Assert.All(car.wheels.Where(w => !w.front), w => Assert.True(MathF.Abs(w.angularVelocity) < 1f, $"rear wheel at {w.rpm:F0} rpm"));
     }
 
     [Fact]

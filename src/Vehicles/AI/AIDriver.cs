@@ -43,6 +43,13 @@ public sealed class AIDriver : Component, IVehicleInput
         car.externalController = true;
     }
 
+    protected override void OnDestroy()
+    {
+        if (car == null || car.IsDestroyed || car.input != this) return;
+        car.input = null;
+        car.externalController = false;
+    }
+
     public void ReadInput(CarController driven, ref VehicleInputState state)
     {
         var r = route;

@@ -12,6 +12,7 @@ namespace Tarn.Vehicles.Audio;
 public sealed class CarAudio : Component
 {
     private AudioSource squeal = null!, boost = null!, horn = null!, siren = null!, shots = null!;
+    private bool police;
 
     public CarController car { get; private set; } = null!;
     public EngineSound engine { get; private set; } = null!;
@@ -31,6 +32,7 @@ public sealed class CarAudio : Component
     {
         var audio = car.gameObject.AddComponent<CarAudio>();
         audio.car = car;
+        audio.police = CarLook.StyleOf(car.Template) == BodyStyle.Police;
         car.EngineStartBegan += audio.OnEngineStart;
         car.Impact += audio.OnImpact;
         return audio;
@@ -45,6 +47,14 @@ public sealed class CarAudio : Component
         horn = Loop("Horn", bank.Horn);
         siren = Loop("Siren", bank.Siren);
         shots = Loop("One Shots", null);
+    }
+
+    /// <summary>A switched-off car audio leaves nothing playing, not even the loops it last set.</summary>
+    protected override void OnDisable()
+    {
+        engine.Drive(0f, 0f, false);
+        foreach (var loop in (ReadOnlySpan<AudioSource>)[squeal, boost, horn, siren])
+            if (loop.isPlaying) loop.Stop();
     }
 
     protected override void OnDestroy()
@@ -80,7 +90,6 @@ public sealed class CarAudio : Component
         Hold(boost, car.usingBoost ? 0.5f : 0f, 1f, blend);
         var honk = hornOverride || (isPlayer && car.input is PlayerVehicleInput p && p.hornHeld);
         Hold(horn, honk ? 0.8f : 0f, 1f, blend);
-        var police = CarLook.StyleOf(car.Template) == BodyStyle.Police;
         Hold(siren, police && sirenOn ? 0.7f : 0f, 1f, blend);
         shots.spatialBlend = blend;
     }

@@ -6,7 +6,7 @@ namespace Tarn.Vehicles.Cameras;
 /// <summary>
 /// A camera rig for cut-scenes: its <see cref="pivot"/> is a child object that always looks at the target car,
 /// and another camera can be hung from it. Unless an animation moves the rig, it circles the car slowly.
-/// A player camera hung from the pivot gets its target field of view applied here, since it is not running.
+/// A switched-off player camera hung from the pivot gets its target field of view applied here.
 /// </summary>
 public sealed class CinematicCamera : Component
 {
@@ -47,7 +47,8 @@ public sealed class CinematicCamera : Component
         {
             var player = hung.gameObject.GetComponent<PlayerCamera>();
             var cam = hung.gameObject.GetComponent<Camera>();
-            if (player == null || cam == null) continue;
+            // A running player camera eases its own view; two easings would fight over it.
+            if (player == null || cam == null || player.isActiveAndEnabled) continue;
             cam.fieldOfView += (player.targetFieldOfView - cam.fieldOfView) * (1f - MathF.Exp(-3f * Time.deltaTime));
         }
     }

@@ -12,6 +12,7 @@ public sealed class PlayerVehicleInput : Component, IVehicleInput
 {
     private VehicleInputState sampled;
     private bool gearUpPending, gearDownPending;
+    private CarController? driven;
 
     /// <summary>The on-screen controls; none on a setup without them (tests, a benchmark).</summary>
     public MobileControlsPanel? mobileControls { get; set; }
@@ -30,11 +31,21 @@ public sealed class PlayerVehicleInput : Component, IVehicleInput
         Adopt(VehicleRegistry.Instance.activePlayerVehicle);
     }
 
-    protected override void OnDisable() => VehicleRegistry.Instance.PlayerVehicleChanged -= Adopt;
+    protected override void OnDisable()
+    {
+        VehicleRegistry.Instance.PlayerVehicleChanged -= Adopt;
+        // Switched-off controls must not leave the car holding the last keys read.
+        Adopt(null);
+    }
 
+    /// <summary>Drives the new player vehicle and lets go of the one before, which must not keep obeying the keys.</summary>
     private void Adopt(CarController? car)
     {
-        if (car != null) car.input = this;
+        if (driven != null && driven != car && !driven.IsDestroyed && driven.input == this) driven.input = null;
+        driven = car;
+        if (car == null) return;
+        car.input = this;
+        car.externalController = false;
     }
 
     protected override void Update()

@@ -21,6 +21,7 @@ public sealed class CarController : Component
     private bool haveExpected;
     private float tcsFactor = 1f;
     private bool boostSpent;
+    private bool starved;
     private Coroutine? starting;
 
     public CarTemplate Template => template;
@@ -47,7 +48,7 @@ public sealed class CarController : Component
     public bool engineRunning { get; set; }
     public bool engineStarting { get; private set; }
 
-    /// <summary>0 … 1 multiplier on the throttle from the tank; the empty-tank rule sets it to 0.</summary>
+    /// <summary>0 … 1 multiplier on the throttle from the tank; the empty-tank rule sets it to 0 until the tank is refilled.</summary>
     public float fuelInput { get; set; } = 1f;
 
     /// <summary>Raised before every read of <see cref="fuelInput"/>, so the game can add its own tank rules.</summary>
@@ -173,11 +174,14 @@ public sealed class CarController : Component
         haveExpected = false;
     }
 
-    /// <summary>Forgets wheel spin, gear and impact history, as after a teleport.</summary>
+    /// <summary>Forgets wheel spin, steering, gear, assist state and impact history, as after a teleport.</summary>
     public void ResetDynamics()
     {
         foreach (var w in wheels) w.ResetState();
         drivetrain.Reset();
+        tcsFactor = 1f;
+        boostSpent = false;
+        slideAngle = 0f;
         haveExpected = false;
     }
 
@@ -202,22 +206,23 @@ public sealed class CarController : Component
         }
 
         ReadCommands();
-        var settings = VehicleSettings.Instance;
-        if (settings.useAutomaticGear) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f, template.wheelRadius);
+        // The manual box is the player's choice; AI and scripted drivers never ask for a gear.
+        var automatic = VehicleSettings.Instance.useAutomaticGear || externalController;
+        if (automatic) drivetrain.AutoShift(state.throttle, state.brake, forwardSpeed * 3.6f, template.wheelRadius);
         else
         {
             if (state.gearUp) drivetrain.GearUp();
             if (state.gearDown) drivetrain.GearDown(speed);
         }
-        state.gearUp = state.gearDown = false;
 
         // In reverse the pedals swap: the brake pedal drives backwards, the throttle brakes.
         var throttle = direction < 0 ? state.brake : state.throttle;
         var brake = direction < 0 ? state.throttle : state.brake;
-        if (!settings.useAutomaticGear) { throttle = state.throttle; brake = state.brake; }
+        if (!automatic) { throttle = state.throttle; brake = state.brake; }
         if (direction < 0 && speed > tuning.drivetrain.reverseSpeedLimit) throttle = 0f;
         ReadingFuelInput?.Invoke(this);
-        if (fuelTank <= 0f) fuelInput = 0f;
+        if (fuelTank <= 0f) { fuelInput = 0f; starved = true; }
+        else if (starved) { fuelInput = 1f; starved = false; }
         throttle *= fuelInput * tcsFactor;
         throttleInput = throttle;
         brakeInput = brake;
@@ -246,7 +251,7 @@ public sealed class CarController : Component
         Span<float> drive = stackalloc float[4];
         Span<float> brakes = stackalloc float[4];
         SplitDrive(axleTorque, drive);
-        Brakes(brake, dt, brakes);
+        Brakes(brake, brakes);
 
         var muFront = template.grip * preset.frontGrip;
         var muRear = template.grip * preset.rearGrip;
@@ -258,7 +263,8 @@ public sealed class CarController : Component
             var w = wheels[i];
             var muLong = (w.front ? muFront : muRear) * tuning.tyre.longitudinalGrip;
             var muLat = w.front ? muFront : rearLat;
-            w.Roll(rigid, dt, drive[i], brakes[i], w.driven ? reflected : 0f, muLong, muLat, tuning.tyre, !frozen, absSlip);
+            var handbrake = w.front ? 0f : preset.handbrakeTorque * state.handbrake;
+            w.Roll(rigid, dt, drive[i], brakes[i], handbrake, w.driven ? reflected : 0f, muLong, muLat, tuning.tyre, !frozen, absSlip);
             if (w.driven) slipLimit = MathF.Max(slipLimit, w.SlipRatio);
         }
         foreach (var w in wheels)
@@ -279,13 +285,8 @@ public sealed class CarController : Component
 
     private void ReadCommands()
     {
-        var gearUp = state.gearUp;
-        var gearDown = state.gearDown;
         state = default;
         if (canControl && input != null) input.ReadInput(this, ref state);
-        if (!canControl) state = default;
-        state.gearUp |= gearUp && canControl;
-        state.gearDown |= gearDown && canControl;
         if (fullThrottle) { state.throttle = 1f; state.brake = 0f; }
         state.throttle = Math.Clamp(state.throttle, 0f, 1f);
         state.brake = Math.Clamp(state.brake, 0f, 1f);
@@ -357,17 +358,12 @@ public sealed class CarController : Component
         }
     }
 
-    /// <summary>Foot brake split front/rear, the handbrake on the rear, and stability braking (ABS acts per wheel as it rolls).</summary>
-    private void Brakes(float pedal, float dt, Span<float> brakes)
+    /// <summary>Foot brake split front/rear, and stability braking (ABS acts per wheel as it rolls; the handbrake is apart).</summary>
+    private void Brakes(float pedal, Span<float> brakes)
     {
         var total = template.brakeTorque * pedal;
         for (var i = 0; i < 4; i++)
-        {
-            var w = wheels[i];
-            var b = total * (w.front ? template.brakeFront : 1f - template.brakeFront) * 0.5f;
-            if (!w.front) b += preset.handbrakeTorque * state.handbrake;
-            brakes[i] = b;
-        }
+            brakes[i] = total * (wheels[i].front ? template.brakeFront : 1f - template.brakeFront) * 0.5f;
         if (preset.esp && forwardSpeed > 5f) StabilityBrake(brakes);
     }
 
@@ -407,10 +403,7 @@ public sealed class CarController : Component
         rigid.AddForceAtPosition(drag + down, rigid.worldCenterOfMass);
     }
 
-    /// <summary>
-    /// Drift helpers: past the preset's largest slide angle the body's yaw is damped so a slide does not become a
-    /// spin; inside it, some of the yaw damping is taken off so a slide can be held on the throttle.
-    /// </summary>
+    /// <summary>Drift helper: past the preset's largest slide angle, yaw that grows the slide is damped so it does not become a spin.</summary>
     private void HoldSlide(float dt)
     {
         if (preset.maxSlideAngle >= 90f || speed < 10f) return;

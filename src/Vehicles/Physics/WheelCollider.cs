@@ -58,7 +58,6 @@ public sealed class WheelCollider : Component
     internal Vector3 TyreForcePoint;
     internal Vector3 SideForce;
     internal Vector3 SideForcePoint;
-    internal float LastBrakeTorque;
 
     public bool GetGroundHit(out WheelHit groundHit)
     {
@@ -101,8 +100,9 @@ public sealed class WheelCollider : Component
     /// Tyre forces from slip and the new spin of the wheel under drive and brake torque. The spin is solved
     /// implicitly against the tyre's slip stiffness, which keeps it steady at a 100 Hz step. The force is left in
     /// <see cref="TyreForce"/>: all four wheels must see the same body motion, or a symmetric car would yaw.
+    /// Anti-lock eases only the foot brake: the handbrake locks the wheel whatever it says.
     /// </summary>
-    internal void Roll(Rigidbody body, float dt, float driveTorque, float brakeTorque, float extraInertia,
+    internal void Roll(Rigidbody body, float dt, float driveTorque, float brakeTorque, float handbrakeTorque, float extraInertia,
         float muLong, float muLat, TyreTuning tyre, bool applyToBody, float absSlip = 0f)
     {
         var up = body.transform.up;
@@ -110,19 +110,18 @@ public sealed class WheelCollider : Component
         var fwd = steerAngle == 0f ? carForward
             : Vector3.Transform(carForward, Quaternion.CreateFromAxisAngle(up, -steerAngle * (MathF.PI / 180f)));
         var inertiaNow = inertia + extraInertia;
-        LastBrakeTorque = brakeTorque;
         TyreForce = SideForce = Vector3.Zero;
         if (!isGrounded || !applyToBody)
         {
             // In the air (or on a frozen body) the wheel spins freely.
             var w = angularVelocity + dt * driveTorque / inertiaNow;
-            angularVelocity = Brake(w, dt * brakeTorque / inertiaNow);
+            angularVelocity = Brake(w, dt * (brakeTorque + handbrakeTorque) / inertiaNow);
             SlipRatio = isGrounded ? Math.Clamp(angularVelocity * radius / tyre.lowSpeed, -1f, 10f) : 0f;
             hit.forwardSlip = SlipRatio;
             hit.sidewaysSlip = 0f;
             hit.force = isGrounded ? Load : 0f;
             spinAngle = (spinAngle + angularVelocity * dt * (180f / MathF.PI)) % 360f;
-            if (isGrounded && applyToBody == false) hit.forwardDir = fwd;
+            if (isGrounded) hit.forwardDir = fwd;
             return;
         }
 
@@ -144,9 +143,9 @@ public sealed class WheelCollider : Component
             var holdForce = TyreModel.Force(-absSlip, slipTan, load, muLong, muLat, tyre).Longitudinal;
             var holdOmega = (vLong - absSlip * vd) / radius;
             var cap = -radius * holdForce + driveTorque + inertiaNow * (angularVelocity - holdOmega) / dt;
-            brakeTorque = Math.Clamp(cap, 0f, brakeTorque);
-            LastBrakeTorque = brakeTorque;
+            brakeTorque = Math.Clamp(cap - handbrakeTorque, 0f, brakeTorque);
         }
+        brakeTorque += handbrakeTorque;
 
         // Implicit spin update: linearise the longitudinal force about the current slip.
         const float eps = 0.005f;
@@ -193,12 +192,15 @@ public sealed class WheelCollider : Component
     private static float Brake(float omega, float change) =>
         omega > 0f ? MathF.Max(0f, omega - change) : MathF.Min(0f, omega + change);
 
-    /// <summary>Forgets contact and spin (after a teleport or a reset).</summary>
+    /// <summary>Forgets contact, spin, steering and slip (after a teleport or a reset).</summary>
     internal void ResetState()
     {
         angularVelocity = 0f;
+        steerAngle = 0f;
         lastCompression = 0f;
         isGrounded = false;
         hit = default;
+        SpringForce = Load = SlipRatio = 0f;
+        TyreForce = SideForce = Vector3.Zero;
     }
 }

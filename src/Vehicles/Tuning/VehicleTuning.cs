@@ -75,6 +75,7 @@ public sealed class SuspensionTuning
 
 public sealed class SteeringTuning
 {
+    /// <summary>Lock in degrees when parked and at <see cref="fadeSpeed"/> (km/h); how fast the wheels turn, degrees per second.</summary>
     public float lockLow { get; set; } = 35f;
     public float lockHigh { get; set; } = 6f;
     public float fadeSpeed { get; set; } = 150f;
@@ -93,6 +94,7 @@ public sealed class DrivetrainTuning
 
     /// <summary>How sharply the limited-slip bias reacts to a speed difference across the axle (per rad/s).</summary>
     public float differentialResponse { get; set; } = 40f;
+    /// <summary>Fastest the car is driven backwards, km/h.</summary>
     public float reverseSpeedLimit { get; set; } = 40f;
 
     /// <summary>Below this road speed (km/h) the automatic box may swap between forward and reverse.</summary>
@@ -167,11 +169,14 @@ public sealed class BehaviorPreset
 /// <summary>How AI drivers read the road: look-ahead, how hard they corner and brake, when they are stuck.</summary>
 public sealed class AITuning
 {
+    /// <summary>Steering look-ahead: metres at a standstill plus seconds of travel.</summary>
     public float lookAheadMin { get; set; } = 8f;
     public float lookAheadTime { get; set; } = 0.55f;
 
     /// <summary>Lateral acceleration the driver plans corners for, in g.</summary>
     public float cornerGrip { get; set; } = 0.78f;
+
+    /// <summary>Braking the driver plans with, m/s², and how near (m) counts as reaching a route point.</summary>
     public float brakeDecel { get; set; } = 6.5f;
     public float reach { get; set; } = 5f;
     public float speedGain { get; set; } = 0.25f;
@@ -179,7 +184,11 @@ public sealed class AITuning
     /// <summary>Throttle held while on the wanted speed, and metres of braking margin before a corner.</summary>
     public float throttleBias { get; set; } = 0.2f;
     public float brakeMargin { get; set; } = 30f;
+
+    /// <summary>Top speed of any AI driver, km/h (a driver may set a lower one).</summary>
     public float maxSpeed { get; set; } = 250f;
+
+    /// <summary>Below this speed (km/h) on an open throttle for <see cref="stuckTime"/> seconds, the driver backs out for <see cref="recoverTime"/>.</summary>
     public float stuckSpeed { get; set; } = 3f;
     public float stuckTime { get; set; } = 2.5f;
     public float recoverTime { get; set; } = 1.5f;

@@ -43,6 +43,20 @@ public class SkidmarkStripTests
     }
 
     [Fact]
+    public void New_marks_reach_the_mesh_when_published()
+    {
+        var strip = new SkidmarkStrip(64, 2);
+        var version = strip.Mesh.Version;
+        Slide(strip, 0, 0, 2);
+        Slide(strip, 1, 10, 12);
+        strip.Publish();
+        Assert.Equal(version + 1, strip.Mesh.Version);
+        Assert.True(strip.Mesh.bounds.max.Z >= 12f, $"bounds {strip.Mesh.bounds}");
+        strip.Publish();
+        Assert.Equal(version + 1, strip.Mesh.Version);
+    }
+
+    [Fact]
     public void Clear_removes_everything()
     {
         var strip = new SkidmarkStrip(16, 1);

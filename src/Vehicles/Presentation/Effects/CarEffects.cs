@@ -43,6 +43,7 @@ public sealed class CarEffects : Component
             var intensity = off || !grounded ? 0f : TyreSlip.Intensity(hit.forwardSlip, hit.sidewaysSlip);
             skidmarks.Add(i, hit.point, hit.normal, car.Template.wheelWidth, intensity);
         }
+        skidmarks.Publish();
     }
 
     private void UpdateSmoke(bool off)

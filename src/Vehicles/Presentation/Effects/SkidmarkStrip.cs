@@ -6,6 +6,7 @@ namespace Tarn.Vehicles.Presentation;
 /// <summary>
 /// Tyre marks on the road, in world space: one strip per wheel made of quads written round a fixed ring, so the
 /// oldest marks give way to new ones and nothing is allocated while driving. Darker where the tyre slid harder.
+/// New quads reach the renderer at <see cref="Publish"/>, so the mesh is re-measured once a frame, not per wheel.
 /// </summary>
 public sealed class SkidmarkStrip
 {
@@ -20,6 +21,7 @@ public sealed class SkidmarkStrip
     private readonly Color[] colors;
     private readonly Trail[] trails;
     private int next;
+    private bool changed;
 
     public SkidmarkStrip(int capacity, int wheels)
     {
@@ -92,6 +94,14 @@ public sealed class SkidmarkStrip
         trail.Right = lifted - side;
         trail.HasEdge = true;
         trail.Intensity = intensity;
+        changed = true;
+    }
+
+    /// <summary>Hands the quads added since the last call to the renderer: once a frame, however many wheels marked.</summary>
+    public void Publish()
+    {
+        if (!changed) return;
+        changed = false;
         Mesh.MarkChanged();
     }
 
@@ -102,6 +112,7 @@ public sealed class SkidmarkStrip
         for (var i = 0; i < trails.Length; i++) trails[i].Active = false;
         SegmentsWritten = 0;
         next = 0;
+        changed = false;
         Mesh.MarkChanged();
     }
 

@@ -138,6 +138,23 @@ public class CarSoundTests
     }
 
     [Fact]
+    public void Switching_the_car_audio_off_silences_every_loop()
+    {
+        using var track = new ProvingGroundTrack();
+        var police = ProvingGroundTrack.Roster.Cars.First(c => c.police);
+        var (cop, _) = track.Spawn(police, new Vector3(0, 0.5f, 20));
+        var audio = CarAudio.Attach(cop);
+        audio.sirenOn = audio.hornOverride = true;
+        track.Steps(2);
+        Assert.True(SoundSynth.Rms(Render(track.Host, 0.1f)) > 0.01f);
+
+        audio.Enabled = false;
+        track.Steps(2);
+        Assert.DoesNotContain(cop.gameObject.GetComponentsInChildren<AudioSource>(), s => s.isPlaying);
+        Assert.Equal(0f, SoundSynth.Rms(Render(track.Host, 0.1f)));
+    }
+
+    [Fact]
     public void Horn_siren_start_and_crash()
     {
         using var track = new ProvingGroundTrack();

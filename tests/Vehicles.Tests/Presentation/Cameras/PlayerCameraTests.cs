@@ -100,4 +100,20 @@ public class PlayerCameraTests
         Assert.NotEqual(start, rig.transform.position);
         Assert.InRange(camera.GetComponent<Camera>()!.fieldOfView, 29f, 31f);
     }
+
+    [Fact]
+    public void A_running_player_camera_hung_from_the_pivot_keeps_its_own_speed_widening()
+    {
+        var (track, car, _, camera) = Rig();
+        using var _track = track;
+        var rig = new GameObject("Cinematic").AddComponent<CinematicCamera>();
+        camera.cinematicMode = true;
+        camera.transform.SetParent(rig.pivot, false);
+        camera.targetFieldOfView = 30f;
+        car.rigid.isKinematic = true;
+        car.SetVelocity(car.transform.forward * 30f);
+        track.Steps(300);
+        // Only the player camera eases it: towards its target widened for the car's speed.
+        Assert.InRange(camera.GetComponent<Camera>()!.fieldOfView, camera.FieldOfViewAt(car.speed) - 0.5f, camera.FieldOfViewAt(car.speed) + 0.5f);
+    }
 }

@@ -53,6 +53,23 @@ public class OnScreenControlsTests
     private static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.GetWorldRect().center;
 
     [Fact]
+    public void The_controls_drive_only_the_current_player_vehicle_and_let_go_when_switched_off()
+    {
+        using var rig = new Rig(MobileController.TouchScreen);
+        var (next, _) = rig.Track.Spawn(ProvingGroundTrack.Roster[1], new Vector3(10, 0.5f, 20));
+        next.gameObject.AddComponent<AIDriver>();
+        VehicleRegistry.Instance.RegisterPlayerVehicle(next);
+        Assert.Null(rig.Car.input);
+        Assert.Same(rig.Input, next.input);
+        Assert.False(next.externalController, "the player drives it now, with the gearbox the player chose");
+
+        rig.Input.Enabled = false;
+        Assert.Null(next.input);
+        rig.Input.Enabled = true;
+        Assert.Same(rig.Input, next.input);
+    }
+
+    [Fact]
     public void Holding_the_gas_pedal_with_the_mouse_drives_the_car()
     {
         using var rig = new Rig(MobileController.TouchScreen);
