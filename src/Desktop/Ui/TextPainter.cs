@@ -51,9 +51,15 @@ internal sealed class TextPainter
                 var colour = seg.HasColor ? seg.Color * new Tarn.Engine.Color(1, 1, 1, tint.a) : tint;
                 // Whole pixels keep the glyphs crisp.
                 var at = new Vector2(MathF.Round(x + seg.X), MathF.Round(y));
-                Raylib.DrawTextEx(fonts.Get(seg.Bold, pixelSize), seg.Text, at, pixelSize, Spacing(pixelSize), ToRaylib(colour));
+                DrawUtf8(fonts.Get(seg.Bold, pixelSize), seg.Utf8, at, pixelSize, ToRaylib(colour));
             }
         }
+    }
+
+    // The string overload converts the text to UTF-8 on every call; the layout keeps it converted.
+    private static unsafe void DrawUtf8(Font font, byte[] utf8, Vector2 at, float pixelSize, Raylib_cs.Color colour)
+    {
+        fixed (byte* text = utf8) Raylib.DrawTextEx(font, (sbyte*)text, at, pixelSize, Spacing(pixelSize), colour);
     }
 
     /// <summary>Once per frame: forgets layouts of labels not drawn for a while.</summary>
@@ -71,6 +77,7 @@ internal sealed class TextPainter
         var x = 0f;
         void Break()
         {
+            current.Seal();
             current.Width = x;
             lines.Add(current);
             current = new Line();
@@ -95,7 +102,7 @@ internal sealed class TextPainter
                     var piece = x == 0 ? word.TrimStart() : word;
                     if (piece.Length == 0) continue;
                     if (piece.Length != word.Length) w = Raylib.MeasureTextEx(font, piece, pixelSize, spacing).X;
-                    current.Segments.Add(new Segment(piece, x, run.bold, run.hasColor, run.color));
+                    current.Add(piece, x, run.bold, run.hasColor, run.color);
                     x += w + (piece.Length > 0 ? spacing : 0);
                 }
             }
@@ -126,12 +133,36 @@ internal sealed class TextPainter
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    private sealed record Segment(string Text, float X, bool Bold, bool HasColor, Tarn.Engine.Color Color);
+    /// <summary>A stretch of one style drawn in one call, kept as null-terminated UTF-8.</summary>
+    private sealed record Segment(byte[] Utf8, float X, bool Bold, bool HasColor, Tarn.Engine.Color Color);
 
     private sealed class Line
     {
+        private readonly System.Text.StringBuilder pending = new();
+        private float pendingX;
+        private bool pendingBold, pendingHasColor;
+        private Tarn.Engine.Color pendingColor;
+
         public List<Segment> Segments { get; } = new();
         public float Width { get; set; }
+
+        /// <summary>Appends a word; words of the same style as the one before join its segment.</summary>
+        public void Add(string word, float x, bool bold, bool hasColor, Tarn.Engine.Color color)
+        {
+            if (pending.Length > 0 && (bold != pendingBold || hasColor != pendingHasColor || color != pendingColor)) Seal();
+            if (pending.Length == 0) (pendingX, pendingBold, pendingHasColor, pendingColor) = (x, bold, hasColor, color);
+            pending.Append(word);
+        }
+
+        public void Seal()
+        {
+            if (pending.Length == 0) return;
+            var text = pending.ToString();
+            var utf8 = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+            System.Text.Encoding.UTF8.GetBytes(text, utf8);
+            Segments.Add(new Segment(utf8, pendingX, pendingBold, pendingHasColor, pendingColor));
+            pending.Clear();
+        }
     }
 
     private sealed class CachedLayout(string text, bool bold, bool rich, bool wrap, float width, float size, List<Line> lines)
