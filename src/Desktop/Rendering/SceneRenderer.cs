@@ -73,7 +73,7 @@ internal sealed class SceneRenderer : IDisposable
         var main = world.MainCamera;
         var sun = world.Sun;
         var shadowsOn = main != null && sun is { shadows: true } && shadow != null;
-        if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward);
+        if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward, MathF.Min(main!.farClipPlane, profile.DrawDistance));
         target.Begin(width, height, main is { hasFixedAspect: true } ? main.aspect : null, renderResolution);
         foreach (var camera in cameras) RenderCamera(world, camera, profile, target.Width, target.Height, shadowsOn);
         target.End();
@@ -93,14 +93,16 @@ internal sealed class SceneRenderer : IDisposable
         return shader;
     }
 
-    private void RenderShadows(RenderWorld world, Camera main, Vector3 towardsSun)
+    private void RenderShadows(RenderWorld world, Camera main, Vector3 towardsSun, float far)
     {
-        // Centre the map a little ahead of the camera, where most of what it sees is.
+        // Centre the map a little ahead of the camera, where most of what it sees is: the square reaches from a
+        // fifth of its width behind the camera to four fifths ahead, and no further than the camera sees.
+        var coverage = MathF.Min(shadow!.MaxCoverage, far / 0.8f);
         var flatForward = main.transform.forward with { Y = 0 };
         if (flatForward.LengthSquared() > 1e-6f) flatForward = Vector3.Normalize(flatForward);
-        var focus = main.transform.position + flatForward * (shadow!.Coverage * 0.3f);
+        var focus = main.transform.position + flatForward * (coverage * 0.3f);
         focus.Y = 0;
-        shadow.Aim(focus, towardsSun);
+        shadow.Aim(focus, towardsSun, coverage);
         movingCasters.Clear();
         foreach (var r in world.DynamicRenderers)
             if (r.castShadows && r.mesh != null && r.sharedMaterial is not { IsTransparent: true } && (Naive || r.bounds.Intersects(shadow.Area)))

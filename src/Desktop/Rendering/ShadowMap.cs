@@ -21,18 +21,22 @@ internal sealed class ShadowMap : IDisposable
     private Vector3 sunThisFrame;
     private bool liveInUse;
 
-    public ShadowMap(int size, float coverage)
+    public ShadowMap(int size, float maxCoverage)
     {
         Size = size;
-        Coverage = coverage;
+        MaxCoverage = maxCoverage;
+        Coverage = maxCoverage;
         staticTarget = CreateTarget(size);
         liveTarget = CreateTarget(size);
     }
 
     public int Size { get; }
 
-    /// <summary>Width of the shadowed square in metres.</summary>
-    public float Coverage { get; }
+    /// <summary>The widest square the map is spread over, in metres.</summary>
+    public float MaxCoverage { get; }
+
+    /// <summary>Width of the shadowed square in metres this frame.</summary>
+    public float Coverage { get; private set; }
 
     /// <summary>The depth texture the lit shader samples this frame.</summary>
     public uint DepthTextureId => liveInUse ? liveTarget.Depth.Id : staticTarget.Depth.Id;
@@ -47,11 +51,18 @@ internal sealed class ShadowMap : IDisposable
     public Tarn.Engine.Bounds Area { get; private set; }
 
     /// <summary>
-    /// Centres the map on <paramref name="focus"/> (snapped) for this frame and sets <see cref="Area"/>, so the
-    /// casters to draw can be chosen before <see cref="Render"/>.
+    /// Centres a square <paramref name="coverage"/> wide (at most <see cref="MaxCoverage"/>) on
+    /// <paramref name="focus"/> (snapped) for this frame and sets <see cref="Area"/>, so the casters to draw can be
+    /// chosen before <see cref="Render"/>. A narrower square spends the same texels on less ground: sharper edges.
     /// </summary>
-    public void Aim(Vector3 focus, Vector3 towardsSun)
+    public void Aim(Vector3 focus, Vector3 towardsSun, float coverage)
     {
+        coverage = Math.Clamp(coverage, 1f, MaxCoverage);
+        if (coverage != Coverage)
+        {
+            Coverage = coverage;
+            staticFocus = new Vector3(float.NaN);
+        }
         focusThisFrame = Snap(focus, towardsSun);
         sunThisFrame = towardsSun;
         Area = new Tarn.Engine.Bounds(focusThisFrame, new Vector3(Coverage * 1.5f, 800f, Coverage * 1.5f));
