@@ -7,8 +7,9 @@ using Tarn.Game.Scenes;
 namespace Tarn.Game.World;
 
 /// <summary>
-/// A bare garage until the real one is built: a title, the way to the city, and the advert controls the garage
-/// will offer (a rewarded video, an interstitial, the banner) so the service can be seen working.
+/// A stand-in garage until the real one is built: the chosen car on its turntable, the way to the city, and the
+/// advert controls the garage will offer (a rewarded video, an interstitial, the banner) so the service can be
+/// seen working.
 /// </summary>
 public static class PlainGarageSceneBuilder
 {
@@ -18,10 +19,7 @@ public static class PlainGarageSceneBuilder
     {
         // The one from the splash survives and this one removes itself; started here directly, this one serves.
         new GameObject("SaveManager").AddComponent<SaveManager>();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.tag = "MainCamera";
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = Palette.Night;
+        GarageStage.Build();
         var loader = LoadingPanelBuilder.Build();
         new GameObject("Time Scale 1").AddComponent<TimeScale1>();
         DeleteSettingsStore.PlaceIfEnabled();
@@ -29,24 +27,23 @@ public static class PlainGarageSceneBuilder
         yield return 0.5f;
 
         var t = UiFactory.Canvas("Garage Canvas").transform;
-        UiFactory.Image(UiFactory.Fill("Backdrop", t), Palette.Night);
-        UiFactory.Label("Title", t, Centre, new Vector2(0f, 200f), new Vector2(900f, 90f), "Garage", 72f, Palette.Text, bold: true);
-        var notice = UiFactory.Label("Notice", t, Centre, new Vector2(0f, -190f), new Vector2(900f, 40f), "", 24f, Palette.MutedText);
-        UiFactory.Button("Drive", t, Centre, new Vector2(0f, 60f), new Vector2(360f, 72f), "Drive to the city", Palette.Accent, Palette.Night,
+        UiFactory.Label("Title", t, Centre, new Vector2(0f, 290f), new Vector2(900f, 90f), "Garage", 64f, Palette.Text, bold: true);
+        var notice = UiFactory.Label("Notice", t, Centre, new Vector2(0f, 230f), new Vector2(900f, 40f), "", 24f, Palette.MutedText);
+        UiFactory.Button("Drive", t, Centre, new Vector2(0f, -170f), new Vector2(360f, 72f), "Drive to the city", Palette.Accent, Palette.Night,
             () => loader.LoadSceneWithBar(GameScenes.City), 28f);
-        UiFactory.Button("Watch Video", t, Centre, new Vector2(-250f, -50f), new Vector2(230f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
+        UiFactory.Button("Watch Video", t, Centre, new Vector2(-250f, -255f), new Vector2(230f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
         {
             if (AdsPlatform.IsRewardedVideoAvailable())
                 AdsPlatform.ShowRewardedVideo(watched => notice.text = watched ? "Thanks for watching!" : "Video closed before the end");
             else notice.text = "No video available right now";
         }, 22f);
         var bannerShown = false;
-        UiFactory.Button("Interstitial", t, Centre, new Vector2(0f, -50f), new Vector2(230f, 64f), "Show an advert", Palette.Secondary, Palette.Text, () =>
+        UiFactory.Button("Interstitial", t, Centre, new Vector2(0f, -255f), new Vector2(230f, 64f), "Show an advert", Palette.Secondary, Palette.Text, () =>
         {
             if (AdsPlatform.IsInterstitialAvailable()) AdsPlatform.ShowInterstitial(network => notice.text = "Advert from " + network + " closed");
             else notice.text = "No advert available right now";
         }, 22f);
-        UiFactory.Button("Banner", t, Centre, new Vector2(250f, -50f), new Vector2(230f, 64f), "Banner on or off", Palette.Secondary, Palette.Text, () =>
+        UiFactory.Button("Banner", t, Centre, new Vector2(250f, -255f), new Vector2(230f, 64f), "Banner on or off", Palette.Secondary, Palette.Text, () =>
         {
             bannerShown = !bannerShown;
             if (bannerShown) AdsPlatform.ShowBanner();
