@@ -29,21 +29,21 @@ public static class PlainGarageSceneBuilder
         var t = UiFactory.Canvas("Garage Canvas").transform;
         UiFactory.Label("Title", t, Centre, new Vector2(0f, 290f), new Vector2(900f, 90f), "Garage", 64f, Palette.Text, bold: true);
         var notice = UiFactory.Label("Notice", t, Centre, new Vector2(0f, 230f), new Vector2(900f, 40f), "", 24f, Palette.MutedText);
-        UiFactory.Button("Drive", t, Centre, new Vector2(0f, -170f), new Vector2(360f, 72f), "Drive to the city", Palette.Accent, Palette.Night,
+        UiFactory.Button("Drive", t, Centre, new Vector2(0f, -150f), new Vector2(360f, 72f), "Drive to the city", Palette.Accent, Palette.Night,
             () => loader.LoadSceneWithBar(GameScenes.City), 28f);
-        UiFactory.Button("Watch Video", t, Centre, new Vector2(-250f, -255f), new Vector2(230f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
+        UiFactory.Button("Watch Video", t, Centre, new Vector2(-250f, -235f), new Vector2(230f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
         {
             if (AdsPlatform.IsRewardedVideoAvailable())
                 AdsPlatform.ShowRewardedVideo(watched => notice.text = watched ? "Thanks for watching!" : "Video closed before the end");
             else notice.text = "No video available right now";
         }, 22f);
         var bannerShown = false;
-        UiFactory.Button("Interstitial", t, Centre, new Vector2(0f, -255f), new Vector2(230f, 64f), "Show an advert", Palette.Secondary, Palette.Text, () =>
+        UiFactory.Button("Interstitial", t, Centre, new Vector2(0f, -235f), new Vector2(230f, 64f), "Show an advert", Palette.Secondary, Palette.Text, () =>
         {
             if (AdsPlatform.IsInterstitialAvailable()) AdsPlatform.ShowInterstitial(network => notice.text = "Advert from " + network + " closed");
             else notice.text = "No advert available right now";
         }, 22f);
-        UiFactory.Button("Banner", t, Centre, new Vector2(250f, -255f), new Vector2(230f, 64f), "Banner on or off", Palette.Secondary, Palette.Text, () =>
+        UiFactory.Button("Banner", t, Centre, new Vector2(250f, -235f), new Vector2(230f, 64f), "Banner on or off", Palette.Secondary, Palette.Text, () =>
         {
             bannerShown = !bannerShown;
             if (bannerShown) AdsPlatform.ShowBanner();
