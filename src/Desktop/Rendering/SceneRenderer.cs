@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] pointPositions = new Vector3[4];
     private readonly Vector3[] pointColors = new Vector3[4];
     private readonly float[] pointRanges = new float[4];
+    private int litCount;
     private ShadowMap? shadow;
 
     public SceneRenderer(bool naive)
@@ -156,31 +157,37 @@ internal sealed class SceneRenderer : IDisposable
         var sunLight = sun != null ? ToVector(sun.color) * sun.intensity : Vector3.Zero;
         var pointCount = CollectPointLights(world, position, far);
         var taps = shadowsOn ? (profile.SoftShadows ? 2 : 1) : 0;
-        var plain = Variant(new LitVariant(taps, pointCount > 0, false));
-        var glossy = Variant(new LitVariant(taps, pointCount > 0, true));
+        // Point lights cost every pixel they are compiled into, so only what a light reaches is drawn with them.
+        var shaders = new LitShaderSet(
+            Variant(new LitVariant(taps, false, false)), Variant(new LitVariant(taps, false, true)),
+            pointCount > 0 ? Variant(new LitVariant(taps, true, false)) : null, pointCount > 0 ? Variant(new LitVariant(taps, true, true)) : null);
         var uniforms = new LitSceneUniforms(
             towardsSun, sunLight,
             ToVector(settings.ambientSkyColor) * settings.ambientIntensity, ToVector(settings.ambientGroundColor) * settings.ambientIntensity,
             ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
             shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
             shadow?.LightViewProjection ?? Matrix4x4.Identity);
-        plain.SetScene(uniforms);
-        plain.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
-        glossy.SetScene(uniforms);
-        glossy.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        shaders.Plain.SetScene(uniforms);
+        shaders.Glossy.SetScene(uniforms);
+        foreach (var lit in (ReadOnlySpan<LitShader?>)[shaders.PlainLit, shaders.GlossyLit])
+        {
+            lit?.SetScene(uniforms);
+            lit?.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        }
+        litCount = pointCount;
         if (taps > 0) BindShadowMap(shadow!.DepthTextureId);
 
         var frustum = new Frustum(viewProjection);
         Collect(world, frustum, position, far);
-        DrawBatches(plain);
-        DrawRenderers(opaque, plain, glossy);
+        DrawBatches(shaders);
+        DrawRenderers(opaque, shaders);
         if (camera.clearFlags == CameraClearFlags.Skybox)
             sky.Draw(viewProjection, ToVector(settings.skyColor), ToVector(settings.horizonColor), ToVector(settings.ambientGroundColor) * 0.8f, towardsSun, sunLight);
         if (transparent.Count > 0)
         {
             transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
             Rlgl.DisableDepthMask();
-            DrawRenderers(transparent, plain, glossy);
+            DrawRenderers(transparent, shaders);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -234,26 +241,33 @@ internal sealed class SceneRenderer : IDisposable
         if (!Naive) opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
     }
 
-    private void DrawBatches(LitShader shader)
+    private void DrawBatches(in LitShaderSet shaders)
     {
-        shader.SetDiffuse(Raylib_cs.Color.White);
-        shader.SetSurface(Vector3.Zero, 0f);
+        foreach (var shader in (ReadOnlySpan<LitShader?>)[shaders.Plain, shaders.PlainLit])
+        {
+            shader?.SetDiffuse(Raylib_cs.Color.White);
+            shader?.SetSurface(Vector3.Zero, 0f);
+        }
         foreach (var (_, b) in visibleBatches)
         {
+            var shader = Reached(b.Bounds) ? shaders.PlainLit! : shaders.Plain;
             Raylib.DrawMesh(b.Mesh.Raw, shader.Material, Matrix4x4.Identity);
             Stats.Draws++;
             Stats.Batches++;
         }
     }
 
-    private void DrawRenderers(List<(float distance, MeshRenderer renderer)> list, LitShader plain, LitShader glossy)
+    private void DrawRenderers(List<(float distance, MeshRenderer renderer)> list, in LitShaderSet shaders)
     {
         foreach (var (_, r) in list)
         {
             var gpu = meshes.Get(r.mesh!);
             if (gpu == null) continue;
             var m = r.sharedMaterial;
-            var shader = m is { smoothness: > 0 } ? glossy : plain;
+            var reached = Reached(r.bounds);
+            var shader = m is { smoothness: > 0 }
+                ? (reached ? shaders.GlossyLit! : shaders.Glossy)
+                : (reached ? shaders.PlainLit! : shaders.Plain);
             shader.SetDiffuse(m != null ? ToRaylib(m.color) : Raylib_cs.Color.White);
             shader.SetSurface(m is { IsEmissive: true } ? ToVector(m.EmittedLight) : Vector3.Zero, m?.smoothness ?? 0f);
             Raylib.DrawMesh(gpu.Raw, shader.Material, MatrixConvert.ToRaylib(r.transform.localToWorldMatrix));
@@ -267,6 +281,14 @@ internal sealed class SceneRenderer : IDisposable
         if (r.isVisible) return;
         r.isVisible = true;
         lastVisible.Add(r);
+    }
+
+    /// <summary>Whether any of this frame's point lights reaches into <paramref name="bounds"/>.</summary>
+    private bool Reached(in Bounds bounds)
+    {
+        for (var i = 0; i < litCount; i++)
+            if (DistanceTo(bounds, pointPositions[i]) < pointRanges[i]) return true;
+        return false;
     }
 
     private int CollectPointLights(RenderWorld world, Vector3 position, float far)
