@@ -83,5 +83,9 @@ public static class GarageStage
         t.sharedMaterial = new Material("turntable", new Color(0.32f, 0.33f, 0.37f)) { smoothness = 0.7f };
         t.isStatic = true;
         t.castShadows = false;
+        // The car stands on the turntable, so its wheels and the glow under it find the table, not the floor.
+        var deck = new GameObject("Turntable Deck");
+        deck.transform.position = new Vector3(0f, 0.02f, 0f);
+        deck.AddComponent<BoxCollider>().size = new Vector3(4.8f, 0.04f, 4.8f);
     }
 }

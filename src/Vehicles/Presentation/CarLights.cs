@@ -18,7 +18,7 @@ public sealed class CarLights : Component
     public Material tailLamps { get; set; } = null!;
     public Material reverseLamps { get; set; } = null!;
     public Light[] headBeams { get; set; } = [];
-    public Light[] brakeGlows { get; set; } = [];
+    public GroundGlow[] brakeGlows { get; set; } = [];
 
     public bool headLightsOn => car.lowBeamHeadLightsOn || car.highBeamHeadLightsOn;
 

@@ -63,12 +63,12 @@ public static class CarVisualBuilder
         lights.tailLamps = tail;
         lights.reverseLamps = reverse;
         lights.headBeams = meshes.HeadlightCentres.Select(p => PointLight(root, "Head Beam", p + new Vector3(0, 0, 1.5f), HeadBeamColor, 2f, 16f)).ToArray();
-        lights.brakeGlows = meshes.TailLightCentres.Select(p => PointLight(root, "Brake Glow", p - new Vector3(0, 0, 0.3f), new Color(1f, 0.1f, 0.05f), 1.2f, 3f)).ToArray();
+        lights.brakeGlows = meshes.TailLightCentres.Select(p => GroundGlow.Create(car, "Brake Glow", p - new Vector3(0, 0, 0.9f), new Vector2(1.3f, 1.6f), new Color(1f, 0.1f, 0.05f), 0.8f)).ToArray();
         lights.Apply();
 
         var neon = neonRenderer.gameObject.AddComponent<NeonUnderglow>();
         neon.neon = paint.Neon;
-        neon.groundLight = PointLight(neonRenderer.transform, "Neon Glow", new Vector3(0, 0.12f, 0), paint.Neon.color, 1.5f, 3.5f);
+        neon.groundGlow = GroundGlow.Create(car, "Neon Glow", Vector3.Zero, new Vector2(template.width + 1.6f, template.length + 1.2f), paint.Neon.color, 1f);
         neon.Sync();
 
         PoliceLightBar? bar = null;

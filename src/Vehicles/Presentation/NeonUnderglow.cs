@@ -4,14 +4,14 @@ namespace Tarn.Vehicles.Presentation;
 
 /// <summary>
 /// The neon glows in whatever colour the neon paint is: a paint job sets the material's colour, and this copies
-/// it into the glow and the light cast on the road.
+/// it into the strip's glow and the pool of light on the road.
 /// </summary>
 public sealed class NeonUnderglow : Component
 {
     private int seenVersion = -1;
 
     public Material neon { get; set; } = null!;
-    public Light? groundLight { get; set; }
+    public GroundGlow? groundGlow { get; set; }
 
     protected override void LateUpdate() => Sync();
 
@@ -20,7 +20,7 @@ public sealed class NeonUnderglow : Component
         if (neon.Version == seenVersion) return;
         var c = neon.color.WithAlpha(1f);
         if (neon.emissionColor != c) neon.emissionColor = c;
-        if (groundLight != null) groundLight.color = c;
+        if (groundGlow != null) groundGlow.color = c;
         seenVersion = neon.Version;
     }
 }

@@ -39,6 +39,28 @@ public class CarVisualBuilderTests
     }
 
     [Fact]
+    public void Neon_pool_lies_on_the_road_under_the_car_and_goes_while_it_is_in_the_air()
+    {
+        using var track = new ProvingGroundTrack();
+        var (car, _) = track.Spawn(ProvingGroundTrack.Roster[0], new Vector3(0, 0.5f, 0));
+        var v = CarVisualBuilder.Attach(car);
+        v.paint.Neon.color = Color.cyan;
+        track.Steps(30);
+        var pool = car.GetComponentsInChildren<GroundGlow>().Single(g => g.name == "Neon Glow");
+        Assert.True(pool.onGround);
+        Assert.Equal(GroundGlow.Lift, pool.transform.position.Y, 2);
+        Assert.InRange(Vector3.Distance(pool.transform.position with { Y = 0 }, car.transform.position with { Y = 0 }), 0f, 0.2f);
+        Assert.Equal(Color.cyan, pool.color);
+        // Pools stand in for lights: in daylight a car lights nothing the renderer would have to shade per pixel.
+        Assert.DoesNotContain(car.GetComponentsInChildren<Light>(), l => l.isActiveAndEnabled);
+
+        car.rigid.isKinematic = true;
+        car.transform.position += new Vector3(0, 5f, 0);
+        track.Steps(1);
+        Assert.False(pool.onGround);
+    }
+
+    [Fact]
     public void Wheels_follow_steering_suspension_and_spin()
     {
         using var track = new ProvingGroundTrack();
@@ -76,10 +98,11 @@ public class CarVisualBuilderTests
         Assert.True(lights.headLamps.emissionIntensity > 1f);
         Assert.All(lights.headBeams, b => Assert.True(b.Enabled));
         Assert.True(lights.tailLamps.emissionIntensity > 2f);
-        Assert.True(v.GetComponent<CarLights>()!.brakeGlows.All(g => g.Enabled));
+        Assert.True(v.GetComponent<CarLights>()!.brakeGlows.All(g => g.Enabled && g.onGround));
 
         driver.State = default;
         track.Steps(3);
+        Assert.True(v.GetComponent<CarLights>()!.brakeGlows.All(g => !g.onGround));
         Assert.InRange(lights.tailLamps.emissionIntensity, 0.1f, 1f);
         Assert.False(lights.headLamps == lights.tailLamps);
     }
