@@ -63,7 +63,7 @@ public static class CarVisualBuilder
         lights.tailLamps = tail;
         lights.reverseLamps = reverse;
         lights.headBeams = meshes.HeadlightCentres.Select(p => PointLight(root, "Head Beam", p + new Vector3(0, 0, 1.5f), HeadBeamColor, 2f, 16f)).ToArray();
-        lights.brakeGlows = meshes.TailLightCentres.Select(p => GroundGlow.Create(car, "Brake Glow", p - new Vector3(0, 0, 0.9f), new Vector2(1.3f, 1.6f), new Color(1f, 0.1f, 0.05f), 0.8f)).ToArray();
+        lights.brakeGlows = meshes.TailLightCentres.Select(p => GroundGlow.Create(car, "Brake Glow", p - new Vector3(0, 0, 0.45f), new Vector2(1.1f, 1.1f), new Color(1f, 0.1f, 0.05f), 0.35f)).ToArray();
         lights.Apply();
 
         var neon = neonRenderer.gameObject.AddComponent<NeonUnderglow>();
