@@ -18,17 +18,8 @@ public static class DemoSceneBuilder
     private static IEnumerable<float> Build(int seed)
     {
         var random = new Random(seed);
-        RenderSettings.skyColor = new Color(0.26f, 0.47f, 0.8f);
-        RenderSettings.horizonColor = new Color(0.74f, 0.82f, 0.9f);
-        RenderSettings.fogColor = RenderSettings.horizonColor;
-        RenderSettings.ambientSkyColor = new Color(0.42f, 0.5f, 0.62f);
-        RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.eulerAngles = new Vector3(38f, -62f, 0f);
-        sun.color = new Color(1f, 0.95f, 0.84f);
-        sun.intensity = 1.05f;
-        RenderSettings.sun = sun;
+        Daylight.Set(new Vector3(38f, -62f, 0f));
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 5.5f, -15f);
@@ -104,22 +95,12 @@ public static class DemoSceneBuilder
         var asphalt = new Material("asphalt", new Color(0.2f, 0.2f, 0.22f));
         var paint = new Material("road paint", new Color(0.92f, 0.92f, 0.86f));
         var curb = new Material("curb", new Color(0.62f, 0.62f, 0.6f));
-        Flat("Road", new Vector3(7f, 0.04f, 400f), new Vector3(0, 0.02f, 150f), asphalt);
-        Flat("Curb", new Vector3(0.35f, 0.14f, 400f), new Vector3(-3.65f, 0.07f, 150f), curb);
-        Flat("Curb", new Vector3(0.35f, 0.14f, 400f), new Vector3(3.65f, 0.07f, 150f), curb);
-        for (var z = -40f; z < 350f; z += 6f) Flat("Dash", new Vector3(0.16f, 0.01f, 2.6f), new Vector3(0, 0.045f, z), paint);
+        FlatProp.Place("Road", new Vector3(7f, 0.04f, 400f), new Vector3(0, 0.02f, 150f), asphalt);
+        FlatProp.Place("Curb", new Vector3(0.35f, 0.14f, 400f), new Vector3(-3.65f, 0.07f, 150f), curb);
+        FlatProp.Place("Curb", new Vector3(0.35f, 0.14f, 400f), new Vector3(3.65f, 0.07f, 150f), curb);
+        for (var z = -40f; z < 350f; z += 6f) FlatProp.Place("Dash", new Vector3(0.16f, 0.01f, 2.6f), new Vector3(0, 0.045f, z), paint);
     }
 
-    private static void Flat(string name, Vector3 size, Vector3 at, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Box(size);
-        r.sharedMaterial = material;
-        r.isStatic = true;
-        r.castShadows = false;
-    }
 
     private static void Lamp(Vector3 at)
     {

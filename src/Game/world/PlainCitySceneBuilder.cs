@@ -17,16 +17,7 @@ public static class PlainCitySceneBuilder
     {
         // The one from the splash survives and this one removes itself; started here directly, this one serves.
         new GameObject("SaveManager").AddComponent<SaveManager>();
-        RenderSettings.skyColor = new Color(0.26f, 0.47f, 0.8f);
-        RenderSettings.horizonColor = new Color(0.74f, 0.82f, 0.9f);
-        RenderSettings.fogColor = RenderSettings.horizonColor;
-        RenderSettings.ambientSkyColor = new Color(0.42f, 0.5f, 0.62f);
-        RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.eulerAngles = new Vector3(56f, -35f, 0f);
-        sun.color = new Color(1f, 0.95f, 0.84f);
-        sun.intensity = 1.05f;
-        RenderSettings.sun = sun;
+        Daylight.Set(new Vector3(56f, -35f, 0f));
         new GameObject("First Level Run").AddComponent<FirstLevelRun>();
         var loader = LoadingPanelBuilder.Build();
         new GameObject("Time Scale 1").AddComponent<TimeScale1>();

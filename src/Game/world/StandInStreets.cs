@@ -63,13 +63,13 @@ public static class StandInStreets
         {
             var line = -Extent + i * Pitch;
             // The asphalt's top is a centimetre above the ground the wheels stand on: tyres sit on it, not in it.
-            Flat("Road", new Vector3(RoadWidth, 0.02f, length), new Vector3(line, 0f, 0f), asphalt);
-            Flat("Road", new Vector3(length, 0.02f, RoadWidth), new Vector3(0f, 0.001f, line), asphalt);
+            FlatProp.Place("Road", new Vector3(RoadWidth, 0.02f, length), new Vector3(line, 0f, 0f), asphalt);
+            FlatProp.Place("Road", new Vector3(length, 0.02f, RoadWidth), new Vector3(0f, 0.001f, line), asphalt);
             for (var d = -Extent + RoadWidth; d < Extent; d += 6f)
             {
                 if (IsCrossing(d)) continue;
-                Flat("Dash", new Vector3(0.16f, 0.01f, 2.6f), new Vector3(line, 0.012f, d), paint);
-                Flat("Dash", new Vector3(2.6f, 0.01f, 0.16f), new Vector3(d, 0.012f, line), paint);
+                FlatProp.Place("Dash", new Vector3(0.16f, 0.01f, 2.6f), new Vector3(line, 0.012f, d), paint);
+                FlatProp.Place("Dash", new Vector3(2.6f, 0.01f, 0.16f), new Vector3(d, 0.012f, line), paint);
             }
         }
     }
@@ -83,7 +83,7 @@ public static class StandInStreets
     private static void Block(Vector3 centre, Mesh box, Material[] materials, Random random)
     {
         var kerb = new Material("pavement", new Color(0.6f, 0.6f, 0.58f));
-        Flat("Pavement", new Vector3(BlockSize, 0.15f, BlockSize), centre + new Vector3(0f, 0.075f, 0f), kerb).AddComponent<BoxCollider>().size = new Vector3(BlockSize, 0.15f, BlockSize);
+        FlatProp.Place("Pavement", new Vector3(BlockSize, 0.15f, BlockSize), centre + new Vector3(0f, 0.075f, 0f), kerb).AddComponent<BoxCollider>().size = new Vector3(BlockSize, 0.15f, BlockSize);
         const float lot = BlockSize / 2f;
         for (var i = 0; i < 4; i++)
         {
@@ -100,15 +100,4 @@ public static class StandInStreets
         }
     }
 
-    private static GameObject Flat(string name, Vector3 size, Vector3 at, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Box(size);
-        r.sharedMaterial = material;
-        r.isStatic = true;
-        r.castShadows = false;
-        return go;
-    }
 }
