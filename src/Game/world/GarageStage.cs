@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarn.Engine;
-using Tarn.Game.Save;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Presentation;
 
@@ -40,9 +39,7 @@ public static class GarageStage
             lamp.range = 9f;
         }
 
-        var roster = CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
-        var index = Math.Clamp(SaveManager.Instance?.state.activeGarageCar ?? 0, 0, roster.Count - 1);
-        var template = roster[index];
+        var template = ChosenCar.Template();
         var car = CarBuilder.Build(template, new Vector3(0f, 0.3f, 0f), EulerMath.FromEuler(0f, -35f, 0f));
         car.canControl = false;
         car.rigid.isKinematic = true;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarn.Engine;
-using Tarn.Game.Save;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Cameras;
 using Tarn.Vehicles.Controls;
@@ -16,9 +15,7 @@ public static class TestDriveCar
 {
     public static CarController Place(Vector3 position, Quaternion rotation)
     {
-        var roster = CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
-        var index = Math.Clamp(SaveManager.Instance?.state.activeGarageCar ?? 0, 0, roster.Count - 1);
-        var car = VehicleRegistry.Instance.Spawn(roster[index], position, rotation, registerAsPlayer: true, controllable: true, engineRunning: true);
+        var car = VehicleRegistry.Instance.Spawn(ChosenCar.Template(), position, rotation, registerAsPlayer: true, controllable: true, engineRunning: true);
         CarPresentation.Dress(car);
 
         var controls = new GameObject("Player Controls").AddComponent<PlayerVehicleInput>();
