@@ -6,8 +6,8 @@ using Tarn.Game.Scenes;
 namespace Tarn.Game.World;
 
 /// <summary>
-/// A stand-in for the city until the real one is generated: a few blocks of streets to drive the garage's car
-/// round, and the way back.
+/// A stand-in for the city until the real one is generated: a few blocks of streets with a little traffic to
+/// drive the garage's car round, and the way back.
 /// </summary>
 public static class PlainCitySceneBuilder
 {
@@ -26,7 +26,8 @@ public static class PlainCitySceneBuilder
         timeSlowDown.PlaceIfEnabled();
         yield return 0.05f;
 
-        foreach (var p in StandInStreets.Build(StreetsSeed)) yield return 0.05f + 0.8f * p;
+        foreach (var p in StandInStreets.Build(StreetsSeed)) yield return 0.05f + 0.7f * p;
+        foreach (var p in StandInTraffic.Build()) yield return 0.75f + 0.1f * p;
 
         // On the first north-south road, in its right-hand lane, facing north.
         TestDriveCar.Place(new Vector3(-StandInStreets.Extent + StandInStreets.Pitch - 3f, 0.6f, -StandInStreets.Extent + StandInStreets.Pitch * 0.5f), Quaternion.Identity);

@@ -31,5 +31,21 @@ public class StandInCityTests : IDisposable
         Assert.Contains("km/h", SceneFlowGame.Find<SpeedReadout>().speedText.text);
     }
 
+    [Fact]
+    public void TrafficLapsItsBlocksInTheRightHandLaneWithoutGettingStuck()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StartIn(GameScenes.City);
+        var drivers = Component.FindObjectsOfType<AIDriver>();
+        Assert.NotEmpty(drivers);
+
+        for (var i = 0; i < 30 * 25; i++) game.Host.Frame();
+        foreach (var ai in drivers)
+        {
+            Assert.True(ai.laps >= 1, $"{ai.name} passed {ai.passedWaypoints} of {ai.route!.Count} points in 25 s");
+            Assert.Equal(0, ai.stuckEvents);
+        }
+    }
+
     public void Dispose() => data.Dispose();
 }
