@@ -66,7 +66,7 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
     }
 
     [Fact]
-    public void ASceneThatFixesItsShapeIsLetterboxedInAWindowOfAnother()
+    public void TheCityFixesItsShape_IsLetterboxedInAWindowOfAnother_WithTheCarAndTheHudDrawn()
     {
         var shot = Run("city.png", 30, "--scene", "City", "--size", "1024x768");
 
@@ -79,6 +79,12 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
             foreach (var y in new[] { 100, 384, 668 })
                 Assert.True(shot[x, y] != (0, 0, 0), $"({x}, {y}) is black inside the picture");
         }
+
+        // The starter car (red) in the middle of the picture, the speed panel over the top bar at the right.
+        var car = shot[512, 440];
+        Assert.True(car.r > car.g + 60 && car.r > car.b + 60, $"car is {car}");
+        var hud = shot[915, 40];
+        Assert.True(hud.b > hud.r && hud != (0, 0, 0) && Screenshot.Luminance(hud) < 60, $"speed panel is {hud}");
     }
 
     [Fact]
