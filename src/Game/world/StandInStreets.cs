@@ -23,6 +23,12 @@ public static class StandInStreets
         new(0.46f, 0.52f, 0.5f), new(0.88f, 0.84f, 0.66f),
     ];
 
+    // Glass picks up the sky: blue-grey, lighter than the shadowed walls and darker than the sunlit ones.
+    private static readonly Color[] Glass =
+    [
+        new(0.36f, 0.46f, 0.56f), new(0.3f, 0.42f, 0.48f), new(0.42f, 0.5f, 0.58f), new(0.28f, 0.36f, 0.46f),
+    ];
+
     public static IEnumerable<float> Build(int seed)
     {
         var random = new Random(seed);
@@ -30,11 +36,12 @@ public static class StandInStreets
         yield return 0.2f;
         Roads();
         yield return 0.4f;
-        var box = MeshFactory.Box(Vector3.One);
-        var materials = Facades.Select((c, i) => new Material($"facade {i}", c) { smoothness = 0.15f }).ToArray();
+        // Facade colours live in the building meshes, so every building shares one material and batches together.
+        var facade = new Material("facade");
+        var pavement = new Material("pavement", new Color(0.6f, 0.6f, 0.58f));
         for (var bx = 0; bx < BlocksPerSide; bx++)
         {
-            for (var bz = 0; bz < BlocksPerSide; bz++) Block(BlockCentre(bx, bz), box, materials, random);
+            for (var bz = 0; bz < BlocksPerSide; bz++) Block(BlockCentre(bx, bz), facade, pavement, random);
             yield return 0.4f + 0.6f * (bx + 1) / BlocksPerSide;
         }
     }
@@ -80,23 +87,24 @@ public static class StandInStreets
         return fromLine < RoadWidth / 2f + 1.5f;
     }
 
-    private static void Block(Vector3 centre, Mesh box, Material[] materials, Random random)
+    private static void Block(Vector3 centre, Material facade, Material pavement, Random random)
     {
-        var kerb = new Material("pavement", new Color(0.6f, 0.6f, 0.58f));
-        FlatProp.Place("Pavement", new Vector3(BlockSize, 0.15f, BlockSize), centre + new Vector3(0f, 0.075f, 0f), kerb).AddComponent<BoxCollider>().size = new Vector3(BlockSize, 0.15f, BlockSize);
+        FlatProp.Place("Pavement", new Vector3(BlockSize, 0.15f, BlockSize), centre + new Vector3(0f, 0.075f, 0f), pavement)
+            .AddComponent<BoxCollider>().size = new Vector3(BlockSize, 0.15f, BlockSize);
         const float lot = BlockSize / 2f;
         for (var i = 0; i < 4; i++)
         {
             var corner = new Vector3((i % 2 - 0.5f) * lot, 0f, (i / 2 - 0.5f) * lot);
             var size = new Vector3(lot - 6f - (float)random.NextDouble() * 6f, 7f + (float)random.NextDouble() * 22f, lot - 6f - (float)random.NextDouble() * 6f);
             var building = new GameObject("Building");
-            building.transform.position = centre + corner + new Vector3(0f, size.Y / 2f, 0f);
-            building.transform.localScale = size;
+            building.transform.position = centre + corner + new Vector3(0f, 0.15f, 0f);
             var r = building.AddComponent<MeshRenderer>();
-            r.mesh = box;
-            r.sharedMaterial = materials[random.Next(materials.Length)];
+            r.mesh = BuildingMesh.Build(size, Facades[random.Next(Facades.Length)], Glass[random.Next(Glass.Length)]);
+            r.sharedMaterial = facade;
             r.isStatic = true;
-            building.AddComponent<BoxCollider>();
+            var solid = building.AddComponent<BoxCollider>();
+            solid.size = size;
+            solid.center = new Vector3(0f, size.Y / 2f, 0f);
         }
     }
 
