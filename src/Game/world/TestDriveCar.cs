@@ -42,5 +42,6 @@ public static class TestDriveCar
         car.transform.rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
         car.rigid.velocity = Vector3.Zero;
         car.rigid.angularVelocity = Vector3.Zero;
+        car.ResetDynamics();
     }
 }

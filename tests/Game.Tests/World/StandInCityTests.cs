@@ -32,6 +32,24 @@ public class StandInCityTests : IDisposable
     }
 
     [Fact]
+    public void TheResetKeyPutsACarOnItsRoofBackOnItsWheels()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StartIn(GameScenes.City);
+        var car = VehicleRegistry.Instance.activePlayerVehicle!;
+        car.transform.rotation = EulerMath.FromEuler(0f, 30f, 180f);
+        for (var i = 0; i < 60; i++) game.Host.Frame();
+        Assert.True(car.transform.up.Y < 0f, "the car should lie on its roof before the reset");
+
+        game.Input.Press(KeyCode.R);
+        game.Host.Frame();
+        game.Input.Release(KeyCode.R);
+        for (var i = 0; i < 60; i++) game.Host.Frame();
+        Assert.True(car.transform.up.Y > 0.95f, $"up is {car.transform.up} after the reset");
+        Assert.InRange(car.transform.eulerAngles.Y, 25f, 35f);
+    }
+
+    [Fact]
     public void TrafficLapsItsBlocksInTheRightHandLaneWithoutGettingStuck()
     {
         using var game = new SceneFlowGame(data.Path);
