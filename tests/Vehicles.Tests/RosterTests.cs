@@ -25,7 +25,7 @@ public class RosterTests
     [InlineData("\"gears\": [1.0, 2.0]", "gear ratios must fall")]
     [InlineData("\"track\": 3.0", "track")]
     [InlineData("\"engine\": null", "engine")]
-    [InlineData("\"colors\": { \"body\": \"red\" }", "colors")]
+    [InlineData("\"colors\": { \"body\": \"#12345\" }", "colors")]
     public void LoaderRejectsImpossibleCarsByNameAndField(string field, string expected)
     {
         var json = "{ \"cars\": [ { \"name\": \"Test\", " + field + " } ] }";
