@@ -45,21 +45,6 @@ public sealed record AdsConfig
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Reads the file; a missing or unreadable file is reported and the defaults are used.</summary>
-    public static AdsConfig Load(string path)
-    {
-        var file = Path.GetFileName(path);
-        try
-        {
-            return Parse(File.ReadAllText(path), problem => Log.Error($"Ads: {file}: {problem}"), file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
-        {
-            Log.Error($"Ads: could not read '{path}' ({e.Message}); using built-in values");
-            return Default;
-        }
-    }
-
     /// <summary>
     /// Reads a configuration. Values out of their range are clamped and nonsense entries dropped, each told to
     /// <paramref name="report"/> once; a document that is not JSON is a <see cref="ContentException"/>.

@@ -38,4 +38,19 @@ public class AdsPlatformTests
         Assert.Equal("Pipit", Assert.Single(host.Runtime.System<AdService>().Config.Promotions).Car);
         Assert.Contains(log.Errors, e => e.Contains("Hovercraft"));
     }
+
+    [Fact]
+    public void TheAdvertsCarryTheGamesLinesWhileTheServiceAloneShowsNone()
+    {
+        using var host = new HeadlessHost();
+        using var data = new TempFolder();
+        host.Runtime.System<AppServices>().DataPath = data.Path;
+        var service = host.Runtime.System<AdService>();
+        bool Says(string line) => service.View.GetComponentsInChildren<UIText>(includeInactive: true).Any(t => t.text == line);
+        Assert.False(Says("Now in the Tarn Drive garage"));
+
+        AdsPlatform.Configure(GameContent.Current);
+        Assert.True(Says("Now in the Tarn Drive garage"));
+        Assert.True(Says("TARN DRIVE"));
+    }
 }
