@@ -32,6 +32,8 @@ public sealed class GaragePrices
         AllowTrailingCommas = true,
         // A car listed twice is a slip of the editor; reading the last one silently would hide it.
         AllowDuplicateProperties = false,
+        // A misspelt price would otherwise read as 0: the car free, or never on offer.
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
     public static GaragePrices Parse(string json, string file, CarRoster roster)

@@ -67,9 +67,11 @@ public sealed class AdService : IEngineSystem
         set
         {
             creative = value;
-            // Built again with the new creative when next needed.
-            if (view is { IsDestroyed: false }) GameObject.Destroy(view.gameObject);
+            if (view is not { IsDestroyed: false }) return;
+            // Built again at once with the new creative, so an advert on screen stays drawn.
+            GameObject.Destroy(view.gameObject);
             view = null;
+            EnsureView();
         }
     }
 

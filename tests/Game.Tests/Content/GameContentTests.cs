@@ -39,6 +39,7 @@ public class GameContentTests : IDisposable
         { "prices.json", "{ \"cars\": { \"Alpha\": {}, \"Beta\": null } }", "prices.json: car 'Beta': has no prices" },
         { "prices.json", "{ \"cars\": { \"Alpha\": {}, \"Beta\": {}, \"Beta\": {} } }", "prices.json: $.cars.Beta" },
         { "prices.json", "{}", "prices.json: cars: is missing" },
+        { "prices.json", "{ \"cars\": { \"Alpha\": {}, \"Beta\": { \"mony\": 5 } } }", "prices.json: $.cars.Beta.mony" },
         { "vehicle-tuning.json", null, "vehicle-tuning.json: is missing" },
         { "vehicle-tuning.json", "{ \"tyre\": { \"shape\": 1.5, } ", "vehicle-tuning.json: $ (line 1)" },
         { "vehicle-tuning.json", "{ \"tyre\": null }", "vehicle-tuning.json: tyre: is missing" },
