@@ -51,9 +51,8 @@ public sealed class AdOverlayView : Component
 
     protected override void Update()
     {
-        // Esc, or a gamepad's B or Back button, closes an advert once it may be closed, like its close button.
-        if (service.Overlay is { CanClose: true } shown
-            && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButtonB) || Input.GetKeyDown(KeyCode.JoystickBack)))
+        // Esc, or the gamepad's B (cancel), closes an advert once it may be closed, like its close button.
+        if (service.Overlay is { CanClose: true } shown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButtonB)))
             shown.Close();
         SyncVideo();
         SyncPoster();
