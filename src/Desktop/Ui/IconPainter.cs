@@ -5,9 +5,9 @@ using Tarn.Engine;
 namespace Tarn.Desktop.Ui;
 
 /// <summary>
-/// Draws the registered icons (<see cref="IconRegistry"/>) from their shapes, in a unit square mapped onto the image's rectangle. Each icon is painted
-/// into an offscreen texture at twice its shown size and drawn back down with filtering, which smooths its edges
-/// without multisampling the whole window.
+/// Draws the registered icons (<see cref="IconRegistry"/>) from their shapes, in a unit square mapped onto the
+/// image's rectangle. Each icon is painted into an offscreen texture at twice its shown size and drawn back down
+/// with filtering, which smooths its edges without multisampling the whole window.
 /// </summary>
 internal sealed class IconPainter : IDisposable
 {
