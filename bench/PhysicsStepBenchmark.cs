@@ -34,6 +34,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         using var host = new HeadlessHost(0.01f);
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         var roster = CarRoster.Load(Path.Combine(content, "cars.json"));
+        VehicleSettings.Instance.Tuning = VehicleTuning.Load(Path.Combine(content, "vehicle-tuning.json"));
         var layout = ProvingGroundLayout.Load(Path.Combine(content, "proving-ground.json"));
         foreach (var _ in ProvingGround.Build(layout)) { }
         var route = Component.FindObjectOfType<AIRoute>()!;

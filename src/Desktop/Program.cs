@@ -46,10 +46,19 @@ app.QualityLevel = options.Quality ?? store.GetInt("quality", 2);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
 var seed = options.Seed ?? Environment.TickCount;
-GameScenes.Register(runtime.Scenes);
+try
+{
+    GameScenes.Register(runtime.Scenes);
+}
+catch (ContentException e)
+{
+    // One line, on the console and in the log, naming the file and the place; the window never opens.
+    Log.Error($"tarn-drive: {e.Message}");
+    return 1;
+}
 runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
 runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
-Tarn.Vehicles.Presentation.Showroom.RegisterScenes(runtime.Scenes);
+GameScenes.RegisterShowrooms(runtime.Scenes);
 if (options.SlowLoad) runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero;
 var startScene = options.Scene ?? GameScenes.Splash;
 if (runtime.Scenes.IndexOf(startScene) < 0)

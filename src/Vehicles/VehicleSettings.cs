@@ -27,13 +27,10 @@ public sealed class VehicleSettings : IEngineSystem
     public bool dontUseSkidmarks { get; set; }
     public BehaviorType behaviorType { get; set; } = BehaviorType.Simulator;
 
-    /// <summary>Where content files are read from; the folder beside the executable unless set.</summary>
-    public string contentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>The shared tuning numbers, read from content on first use.</summary>
+    /// <summary>The shared tuning numbers, given by the game (which reads them from its content) before a car is built.</summary>
     public VehicleTuning Tuning
     {
-        get => tuning ??= VehicleTuning.Load(Path.Combine(contentFolder, "vehicle-tuning.json"));
+        get => tuning ?? throw new InvalidOperationException("No vehicle tuning was given: set VehicleSettings.Tuning before building a car");
         set => tuning = value;
     }
 

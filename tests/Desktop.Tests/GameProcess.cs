@@ -10,9 +10,12 @@ internal static class GameProcess
     public static string Executable =>
         DesktopExecutable.Find(new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name);
 
-    public static (int exitCode, string stdout, string stderr) Run(string? display, params string[] args)
+    public static (int exitCode, string stdout, string stderr) Run(string? display, params string[] args) => RunAt(Executable, display, args);
+
+    /// <summary>Runs a copy of the executable (for instance one beside altered content files).</summary>
+    public static (int exitCode, string stdout, string stderr) RunAt(string executable, string? display, params string[] args)
     {
-        var info = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display != null) info.Environment["DISPLAY"] = display;
         using var process = Process.Start(info)!;

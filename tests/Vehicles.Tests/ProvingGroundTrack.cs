@@ -7,11 +7,13 @@ namespace Tarn.Vehicles.Tests;
 internal sealed class ProvingGroundTrack : IDisposable
 {
     private static readonly Lazy<CarRoster> SharedRoster = new(() => CarRoster.Load(ContentPath("cars.json")));
+    private static readonly Lazy<VehicleTuning> SharedTuning = new(() => VehicleTuning.Load(ContentPath("vehicle-tuning.json")));
 
     public ProvingGroundTrack(BehaviorType behavior = BehaviorType.Simulator)
     {
         Host = new HeadlessHost(0.01f);
         Settings = VehicleSettings.Instance;
+        Settings.Tuning = Tuning;
         Settings.behaviorType = behavior;
         Layout = ProvingGroundLayout.Load(ContentPath("proving-ground.json"));
         foreach (var _ in ProvingGround.Build(Layout)) { }
@@ -22,6 +24,7 @@ internal sealed class ProvingGroundTrack : IDisposable
     public VehicleSettings Settings { get; }
     public ProvingGroundLayout Layout { get; }
     public static CarRoster Roster => SharedRoster.Value;
+    public static VehicleTuning Tuning => SharedTuning.Value;
 
     public static string ContentPath(string file) => Path.Combine(AppContext.BaseDirectory, "content", file);
 

@@ -1,3 +1,5 @@
+using Tarn.Engine;
+
 namespace Tarn.Vehicles.Tests;
 
 public class RosterTests
@@ -13,36 +15,22 @@ public class RosterTests
     }
 
     [Fact]
-    public void StarterIsAModestCar_AndEveryOtherCarCanBeUnlockedSomeWay()
+    public void StarterIsAModestCar()
     {
-        var starter = Roster[0];
-        Assert.Equal("city", starter.@class);
-        Assert.True(Roster.Cars.Skip(1).All(c => c.prices.money + c.prices.gold + c.prices.km + c.prices.share > 0));
-    }
-
-    [Fact]
-    public void PricesFollowTheEconomy()
-    {
-        var money = Roster.MoneyPrices.Where(p => p > 0).ToArray();
-        Assert.All(money, p => Assert.InRange(p, 8_000, 2_500_000));
-        Assert.Equal(money.OrderBy(p => p), money);
-        Assert.All(Roster.GoldPrices.Where(p => p > 0), p => Assert.InRange(p, 50, 1_500));
-
-        var km = Roster.KmPrices.Where(p => p > 0).ToArray();
-        Assert.InRange(km.Length, 5, 7);
-        Assert.All(km, p => Assert.InRange(p, 20, 1_000));
-        Assert.Equal(km.OrderBy(p => p), km);
+        Assert.Equal("city", Roster[0].@class);
     }
 
     [Theory]
     [InlineData("\"mass\": 0", "mass")]
     [InlineData("\"gears\": [1.0, 2.0]", "gear ratios must fall")]
     [InlineData("\"track\": 3.0", "track")]
-    [InlineData("\"prices\": { \"money\": -5 }", "prices")]
+    [InlineData("\"engine\": null", "engine")]
+    [InlineData("\"colors\": { \"body\": \"#12345\" }", "colors")]
     public void LoaderRejectsImpossibleCarsByNameAndField(string field, string expected)
     {
         var json = "{ \"cars\": [ { \"name\": \"Test\", " + field + " } ] }";
-        var error = Assert.Throws<InvalidDataException>(() => CarRoster.Parse(json));
+        var error = Assert.Throws<ContentException>(() => CarRoster.Parse(json));
+        Assert.Equal("cars.json", error.File);
         Assert.Contains("'Test'", error.Message);
         Assert.Contains(expected, error.Message);
     }

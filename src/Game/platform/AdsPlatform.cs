@@ -1,6 +1,7 @@
 using Tarn.Engine;
+using Tarn.Game.Ads;
+using Tarn.Game.Content;
 using Tarn.Packages.Ads;
-using Tarn.Vehicles;
 
 namespace Tarn.Game.Platform;
 
@@ -10,13 +11,14 @@ public static class AdsPlatform
     private static AdService Service => Advertising.Service;
 
     /// <summary>
-    /// Loads the service's tuning from the content folder, once when the game's scenes are registered. The adverts
+    /// Gives the service its tuning and the game's creative, once when the game's scenes are registered. The adverts
     /// promote cars of the roster in their own paint; a promotion naming a car the roster lacks is dropped.
     /// </summary>
-    public static void Configure(string contentFolder)
+    public static void Configure(GameContent content)
     {
-        var config = AdsConfig.Load(Path.Combine(contentFolder, "ads.json"));
-        var roster = CarRoster.Load(Path.Combine(contentFolder, "cars.json"));
+        var config = content.Ads;
+        var roster = content.Cars;
+        var creative = new GarageAdCreative();
         var promotions = new List<AdPromotion>();
         foreach (var promotion in config.Promotions)
         {
@@ -24,8 +26,9 @@ public static class AdsPlatform
             if (car == null) Log.Error($"Ads: promotion of '{promotion.Car}' dropped: no such car in the roster");
             else promotions.Add(promotion with { BodyColor = car.colors.body });
         }
-        // With none left the service's own stand-in is shown, never a car the garage cannot offer.
-        Service.Configure(config with { Promotions = promotions.Count > 0 ? promotions : AdsConfig.Default.Promotions });
+        // With none left the starter is shown, never a car the garage cannot offer.
+        Service.Creative = creative;
+        Service.Configure(config with { Promotions = promotions.Count > 0 ? promotions : [creative.DefaultPromotion] });
     }
 
     public static bool HasConsentAnswer() => Service.HasConsentAnswer;

@@ -1,3 +1,4 @@
+using Tarn.Game.Content;
 using Tarn.Game.Save;
 using Tarn.Vehicles;
 
@@ -8,7 +9,7 @@ public static class ChosenCar
 {
     public static CarTemplate Template()
     {
-        var roster = CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
+        var roster = GameContent.Current.Cars;
         return roster[Math.Clamp(SaveManager.Instance?.state.activeGarageCar ?? 0, 0, roster.Count - 1)];
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ui;
 
 namespace Tarn.Game.World;
 
@@ -17,11 +18,11 @@ public static class DemoPanel
         UiFactory.Label("Subtitle", panel, Top, new Vector2(0f, -50f), new Vector2(340f, 24f),
             "Sun shadows, fog and <color=#FF8A24>rich</color> <b>text</b>", 18f, Palette.MutedText, TextAnchor.MiddleLeft);
 
-        for (var i = 0; i < IconNames.All.Length; i++)
+        for (var i = 0; i < GameIcons.All.Length; i++)
         {
             var icon = UiFactory.Node("Icon", panel, TopLeft, new Vector2(20f + i * 38f, -86f), new Vector2(32f, 32f));
             var color = i switch { 0 or 1 => Color.FromBytes(255, 196, 40), 3 => Color.FromBytes(80, 210, 120), _ => Palette.Text };
-            UiFactory.Image(icon, color, 0f, new Sprite(IconNames.All[i])).raycastTarget = false;
+            UiFactory.Image(icon, color, 0f, new Sprite(GameIcons.All[i])).raycastTarget = false;
         }
 
         var chime = AudioSource(panel);
@@ -104,7 +105,7 @@ public static class DemoPanel
         var obj = UiFactory.Node("Toggle", parent, TopLeft, at, new Vector2(240f, 36f));
         var box = UiFactory.Box("Box", obj.transform, TopLeft, Vector2.Zero, new Vector2(36f, 36f), Palette.Secondary, 8f);
         var check = UiFactory.Node("Check", box.transform, TopLeft, new Vector2(5f, -5f), new Vector2(26f, 26f));
-        var mark = UiFactory.Image(check, Color.FromBytes(80, 210, 120), 0f, new Sprite(IconNames.CheckMark));
+        var mark = UiFactory.Image(check, Color.FromBytes(80, 210, 120), 0f, new Sprite(GameIcons.CheckMark));
         mark.raycastTarget = false;
         UiFactory.Label("Caption", obj.transform, TopLeft, new Vector2(50f, 0f), new Vector2(190f, 36f), caption, 20f, Palette.Text, TextAnchor.MiddleLeft);
         var toggle = obj.AddComponent<Toggle>();

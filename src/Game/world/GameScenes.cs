@@ -1,5 +1,9 @@
 using Tarn.Engine;
+using Tarn.Game.Content;
 using Tarn.Game.Platform;
+using Tarn.Game.Ui;
+using Tarn.Vehicles;
+using Tarn.Vehicles.Presentation;
 
 namespace Tarn.Game.World;
 
@@ -10,12 +14,24 @@ public static class GameScenes
     public const string Garage = "Garage";
     public const string City = "City";
 
-    /// <summary>Registers Splash (0), Garage (1) and City (2) and reads the advert tuning from the content folder.</summary>
+    /// <summary>
+    /// Registers Splash (0), Garage (1) and City (2) after reading and checking every content file (from
+    /// <paramref name="contentFolder"/> when given), and hands the content to the packages. A bad content file is a
+    /// <see cref="ContentException"/>, thrown before any scene is registered.
+    /// </summary>
     public static void Register(SceneSystem scenes, string? contentFolder = null)
     {
-        AdsPlatform.Configure(contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = GameContent.Current;
+        if (contentFolder != null) content.Folder = contentFolder;
+        content.LoadAll();
+        VehicleSettings.Instance.Tuning = content.Tuning;
+        GameIcons.Register();
+        AdsPlatform.Configure(content);
         scenes.Register(Splash, SplashSceneBuilder.Build);
         scenes.Register(Garage, PlainGarageSceneBuilder.Build);
         scenes.Register(City, PlainCitySceneBuilder.Build);
     }
+
+    /// <summary>The vehicle package's showrooms (one still scene per body style, and a drift), for looking at the cars.</summary>
+    public static void RegisterShowrooms(SceneSystem scenes) => Showroom.RegisterScenes(scenes, () => GameContent.Current.Cars);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
-using Tarn.Packages.Ads;
+using Tarn.Game.Ads;
 
 namespace Tarn.Game.World;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Content;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Presentation;
 
@@ -19,7 +20,7 @@ public static class StandInTraffic
 
     public static IEnumerable<float> Build()
     {
-        var roster = CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
+        var roster = GameContent.Current.Cars;
         for (var i = 0; i < Drivers.Length; i++)
         {
             var (bx, bz, index) = Drivers[i];

@@ -12,9 +12,6 @@ public sealed class AdOverlayView : Component
 {
     public const int SortingOrder = 1000;
 
-    private const float SkylineWidth = 1800f;
-    private const float DashSpacing = 180f;
-
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -23,9 +20,6 @@ public sealed class AdOverlayView : Component
     private static readonly Color Accent = Color.FromBytes(255, 138, 36);
     private static readonly Color Muted = Color.FromBytes(200, 208, 228);
 
-    private readonly List<RectTransform> farSkyline = new();
-    private readonly List<RectTransform> nearSkyline = new();
-    private readonly List<RectTransform> dashes = new();
     private readonly List<UIText> debugLines = new();
     private AdService service = null!;
     private RectTransform video = null!, poster = null!, banner = null!, debugBox = null!;
@@ -36,7 +30,9 @@ public sealed class AdOverlayView : Component
     private UIText bannerText = null!;
     private UIImage countdownRing = null!;
     private GameObject posterClose = null!, posterWaitDisc = null!;
-    private CarPicture? videoCar, posterCar, bannerCar;
+    private IAdCreative creative = null!;
+    private IAdScene videoScene = null!;
+    private IAdPicture? videoCar, posterCar, bannerCar;
     private AdOverlay? shownOverlay;
     private AdPromotion? shownBanner;
 
@@ -47,6 +43,7 @@ public sealed class AdOverlayView : Component
         obj.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var view = obj.AddComponent<AdOverlayView>();
         view.service = service;
+        view.creative = service.Creative;
         view.Build();
         DontDestroyOnLoad(obj);
         return view;
@@ -54,6 +51,9 @@ public sealed class AdOverlayView : Component
 
     protected override void Update()
     {
+        // Esc, or the gamepad's B (cancel), closes an advert once it may be closed, like its close button.
+        if (service.Overlay is { CanClose: true } shown && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButtonB)))
+            shown.Close();
         SyncVideo();
         SyncPoster();
         SyncBanner();
@@ -70,17 +70,15 @@ public sealed class AdOverlayView : Component
         if (shown != shownOverlay)
         {
             shownOverlay = shown;
-            videoCar = Recar(videoCar, videoCarSlot, shown.Promotion, 1.9f);
+            videoCar = Repicture(videoCar, videoCarSlot, shown.Promotion, 1.9f);
             videoTitle.text = shown.Promotion.Car;
             videoTagline.text = shown.Promotion.Tagline;
             videoBadge.text = "Rewarded video  ·  " + shown.Network;
         }
         var t = shown.Elapsed;
-        Scroll(farSkyline, t * 40f, SkylineWidth);
-        Scroll(nearSkyline, t * 95f, SkylineWidth);
-        Scroll(dashes, t * 460f, DashSpacing);
+        videoScene.Play(t);
         videoCar!.Root.anchoredPosition = new Vector2(MathF.Sin(t * 0.9f) * 40f, 58f + MathF.Abs(MathF.Sin(t * 11f)) * 2.5f);
-        videoCar.SetWheelAngle(-t * 900f);
+        videoCar.Play(t);
 
         var slide = Ease(Math.Clamp((t - 0.2f) / 0.6f, 0f, 1f));
         videoTitleRow.anchoredPosition = new Vector2((1f - slide) * -900f, -150f);
@@ -103,7 +101,7 @@ public sealed class AdOverlayView : Component
         if (shown != shownOverlay)
         {
             shownOverlay = shown;
-            posterCar = Recar(posterCar, posterCarSlot, shown.Promotion, 1.9f);
+            posterCar = Repicture(posterCar, posterCarSlot, shown.Promotion, 1.9f);
             posterTitle.text = shown.Promotion.Car;
             posterTagline.text = shown.Promotion.Tagline;
             posterBadge.text = "Ad  ·  " + shown.Network;
@@ -127,7 +125,7 @@ public sealed class AdOverlayView : Component
         banner.pivot = new Vector2(0.5f, top ? 1f : 0f);
         if (service.BannerPromotion == shownBanner) return;
         shownBanner = service.BannerPromotion!;
-        bannerCar = Recar(bannerCar, bannerCarSlot, shownBanner, 0.42f);
+        bannerCar = Repicture(bannerCar, bannerCarSlot, shownBanner, 0.42f);
         bannerCar.Root.anchoredPosition = new Vector2(0f, 8f);
         bannerText.text = $"<b>{shownBanner.Car}</b>  —  {shownBanner.Tagline}";
     }
@@ -170,35 +168,7 @@ public sealed class AdOverlayView : Component
     private void BuildVideo(Transform root)
     {
         video = AdUi.Fill("Rewarded video", root);
-        AdUi.Paint(video, Color.white, 0f, PromoArt.Sky("ad-dusk-sky", PromoArt.Hex("#141A44"), PromoArt.Hex("#5B3476"), PromoArt.Hex("#F08A4B"), PromoArt.Hex("#FFC67A")), blocks: true);
-        AdUi.Disc("Sun glow", video, Bottom, new Vector2(400f, 230f), 360f, new Color(1f, 0.78f, 0.45f, 0.18f));
-        AdUi.Disc("Sun", video, Bottom, new Vector2(400f, 280f), 220f, Color.FromBytes(255, 206, 128));
-        var far = PromoArt.Skyline("ad-skyline-far", 7, 900, 130, Color.FromBytes(92, 58, 110), Color.FromBytes(255, 214, 150), 0.12f);
-        var near = PromoArt.Skyline("ad-skyline-near", 19, 900, 100, Color.FromBytes(34, 24, 52), Color.FromBytes(255, 200, 110), 0.22f);
-        for (var i = 0; i < 2; i++)
-        {
-            var f = AdUi.Node("Far city", video, BottomLeft, new Vector2(i * SkylineWidth, 196f), new Vector2(SkylineWidth, 260f));
-            AdUi.Paint(f, Color.white, 0f, far);
-            farSkyline.Add(f);
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            var n = AdUi.Node("Near city", video, BottomLeft, new Vector2(i * SkylineWidth, 196f), new Vector2(SkylineWidth, 200f));
-            AdUi.Paint(n, Color.white, 0f, near);
-            nearSkyline.Add(n);
-        }
-        var road = AdUi.Node("Road", video, BottomLeft, Vector2.Zero, new Vector2(0f, 200f));
-        road.anchorMax = new Vector2(1f, 0f);
-        AdUi.Paint(road, Color.FromBytes(34, 36, 46));
-        var kerb = AdUi.Node("Kerb", road, TopLeft, Vector2.Zero, new Vector2(0f, 8f));
-        kerb.anchorMax = new Vector2(1f, 1f);
-        AdUi.Paint(kerb, Color.FromBytes(150, 150, 160));
-        for (var i = 0; i < 16; i++)
-        {
-            var d = AdUi.Node("Dash", road, BottomLeft, new Vector2(i * DashSpacing, 46f), new Vector2(90f, 8f));
-            AdUi.Paint(d, Color.FromBytes(236, 220, 150), 3f);
-            dashes.Add(d);
-        }
+        videoScene = creative.BuildVideoScene(AdUi.Fill("Scene", video));
         videoCarSlot = AdUi.Fill("Car slot", video);
 
         videoTitleRow = AdUi.Node("Title", video, Top, new Vector2(0f, -150f), new Vector2(1100f, 150f));
@@ -207,7 +177,7 @@ public sealed class AdOverlayView : Component
 
         endCard = AdUi.Node("End card", video, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(760f, 110f));
         AdUi.Paint(endCard, new Color(0.05f, 0.06f, 0.12f, 0.85f), 24f);
-        AdUi.Label(AdUi.Fill("Text", endCard), "Yours to drive in the garage", 40f, Accent, bold: true);
+        AdUi.Label(AdUi.Fill("Text", endCard), creative.EndCardLine, 40f, Accent, bold: true);
 
         AdUi.CloseButton(video, TopLeft, new Vector2(40f, -40f), () => service.Overlay?.Close());
         videoBadge = AdUi.Label(AdUi.Node("Badge", video, TopLeft, new Vector2(120f, -56f), new Vector2(600f, 32f)), "", 20f, Muted, TextAnchor.MiddleLeft);
@@ -228,18 +198,11 @@ public sealed class AdOverlayView : Component
     private void BuildPoster(Transform root)
     {
         poster = AdUi.Fill("Interstitial", root);
-        AdUi.Paint(poster, Color.white, 0f, PromoArt.Sky("ad-night-sky", PromoArt.Hex("#070B1A"), PromoArt.Hex("#13284A"), PromoArt.Hex("#1E5C7A")), blocks: true);
-        var city = PromoArt.Skyline("ad-skyline-night", 31, 900, 120, Color.FromBytes(10, 16, 30), Color.FromBytes(255, 226, 140), 0.3f);
-        var skyline = AdUi.Node("City", poster, BottomLeft, new Vector2(0f, 146f), new Vector2(0f, 240f));
-        skyline.anchorMax = new Vector2(1f, 0f);
-        AdUi.Paint(skyline, Color.white, 0f, city);
-        var road = AdUi.Node("Road", poster, BottomLeft, Vector2.Zero, new Vector2(0f, 150f));
-        road.anchorMax = new Vector2(1f, 0f);
-        AdUi.Paint(road, Color.FromBytes(24, 26, 34));
+        creative.BuildPosterScene(AdUi.Fill("Scene", poster));
         posterCarSlot = AdUi.Fill("Car slot", poster);
         posterTitle = AdUi.Label(AdUi.Node("Car name", poster, Top, new Vector2(0f, -110f), new Vector2(1100f, 100f)), "", 84f, Color.white, bold: true);
         posterTagline = AdUi.Label(AdUi.Node("Tagline", poster, Top, new Vector2(0f, -205f), new Vector2(1100f, 44f)), "", 32f, Muted);
-        AdUi.Label(AdUi.Node("Call", poster, Top, new Vector2(0f, -260f), new Vector2(1100f, 40f)), "Now in the Tarn Drive garage", 28f, Accent, bold: true);
+        AdUi.Label(AdUi.Node("Call", poster, Top, new Vector2(0f, -260f), new Vector2(1100f, 40f)), creative.CallToAction, 28f, Accent, bold: true);
         posterBadge = AdUi.Label(AdUi.Node("Badge", poster, TopLeft, new Vector2(40f, -40f), new Vector2(600f, 32f)), "", 20f, Muted, TextAnchor.MiddleLeft);
         posterClose = AdUi.CloseButton(poster, TopRight, new Vector2(-40f, -40f), () => service.Overlay?.Close()).gameObject;
         var wait = AdUi.Disc("Wait", poster, TopRight, new Vector2(-40f, -40f), 64f, new Color(0f, 0f, 0f, 0.55f));
@@ -260,21 +223,13 @@ public sealed class AdOverlayView : Component
         AdUi.Label(AdUi.Fill("Text", badge), "AD", 16f, Color.FromBytes(20, 20, 30), bold: true);
         bannerCarSlot = AdUi.Node("Car slot", banner, BottomLeft, new Vector2(80f, 0f), new Vector2(170f, 76f));
         bannerText = AdUi.Label(AdUi.Node("Offer", banner, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(820f, 40f)), "", 24f, Color.white, TextAnchor.MiddleLeft);
-        AdUi.Label(AdUi.Node("Brand", banner, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, 40f)), "TARN DRIVE", 26f, Accent, TextAnchor.MiddleRight, bold: true);
+        AdUi.Label(AdUi.Node("Brand", banner, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, 40f)), creative.Brand, 26f, Accent, TextAnchor.MiddleRight, bold: true);
     }
 
-    private static CarPicture Recar(CarPicture? old, RectTransform slot, AdPromotion promotion, float scale)
+    private IAdPicture Repicture(IAdPicture? old, RectTransform slot, AdPromotion promotion, float scale)
     {
         if (old != null) Destroy(old.Root.gameObject);
-        var (r, g, b) = promotion.BodyRgb();
-        return CarPicture.Build(slot.transform, Color.FromBytes(r, g, b), Bottom, Vector2.Zero, scale);
-    }
-
-    private static void Scroll(List<RectTransform> tiles, float travelled, float spacing)
-    {
-        var shift = travelled % spacing;
-        for (var i = 0; i < tiles.Count; i++)
-            tiles[i].anchoredPosition = new Vector2(i * spacing - shift, tiles[i].anchoredPosition.Y);
+        return creative.BuildPicture(slot.transform, promotion, scale);
     }
 
     private static float Ease(float t) => 1f - MathF.Pow(1f - t, 3f);

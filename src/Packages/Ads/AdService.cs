@@ -18,6 +18,7 @@ public sealed class AdService : IEngineSystem
     private Action<string>? interstitialClosed;
     private int promotionIndex;
     private AdOverlayView? view;
+    private IAdCreative creative = new PlainAdCreative();
 
     public AdService()
     {
@@ -52,12 +53,30 @@ public sealed class AdService : IEngineSystem
     /// <summary>The promotion the banner shows while it is up.</summary>
     public AdPromotion? BannerPromotion { get; private set; }
 
-    /// <summary>Takes the tuning; call before <see cref="Initialize"/>.</summary>
+    /// <summary>Takes the tuning, clamped into range (a value out of range is logged); call before <see cref="Initialize"/>.</summary>
     public void Configure(AdsConfig config)
     {
-        Config = config;
-        DebugEnabled = config.Debug;
+        Config = config.Validated(problem => Log.Error($"Ads: {problem}"));
+        DebugEnabled = Config.Debug;
     }
+
+    /// <summary>What the adverts show; the service's plain one until the game gives its own.</summary>
+    public IAdCreative Creative
+    {
+        get => creative;
+        set
+        {
+            creative = value;
+            if (view is not { IsDestroyed: false }) return;
+            // Built again at once with the new creative, so an advert on screen stays drawn.
+            GameObject.Destroy(view.gameObject);
+            view = null;
+            EnsureView();
+        }
+    }
+
+    /// <summary>Closes the advert on screen if it may be closed yet (the close button, Esc). True when it closed one.</summary>
+    public bool CloseShownAdvert() => Overlay?.Close() ?? false;
 
     /// <summary>Where the consent answer is kept; by default a file of its own in the data folder.</summary>
     public string ConsentFile
@@ -222,6 +241,7 @@ public sealed class AdService : IEngineSystem
     private AdPromotion NextPromotion()
     {
         var list = Config.Promotions;
+        if (list.Count == 0) return Creative.DefaultPromotion;
         var p = list[promotionIndex % list.Count];
         promotionIndex++;
         return p;

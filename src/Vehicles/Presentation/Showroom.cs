@@ -15,19 +15,20 @@ public static class Showroom
     public const string Prefix = "Showroom-";
     public const string DriftScene = Prefix + "Drift";
 
-    public static void RegisterScenes(SceneSystem scenes)
+    /// <summary>Registers one still scene per body style and the drift scene; the roster is asked for when a scene builds.</summary>
+    public static void RegisterScenes(SceneSystem scenes, Func<CarRoster> roster)
     {
-        foreach (var style in Enum.GetValues<BodyStyle>()) scenes.Register(Prefix + style, () => Still(style));
-        scenes.Register(DriftScene, Drift);
+        foreach (var style in Enum.GetValues<BodyStyle>()) scenes.Register(Prefix + style, () => Still(style, roster()));
+        scenes.Register(DriftScene, () => Drift(roster()));
     }
 
-    private static IEnumerable<float> Still(BodyStyle style)
+    private static IEnumerable<float> Still(BodyStyle style, CarRoster roster)
     {
         var police = style == BodyStyle.Police;
         Lighting(police);
         Lot();
         yield return 0.4f;
-        var template = TemplateFor(style);
+        var template = TemplateFor(style, roster);
         var car = CarBuilder.Build(template, new Vector3(0f, 0.05f, 0f), EulerMath.FromEuler(new Vector3(0f, -18f, 0f)));
         car.canControl = false;
         car.lowBeamHeadLightsOn = true;
@@ -42,14 +43,14 @@ public static class Showroom
         yield return 1f;
     }
 
-    private static IEnumerable<float> Drift()
+    private static IEnumerable<float> Drift(CarRoster roster)
     {
         VehicleSettings.Instance.behaviorType = BehaviorType.Drift;
         Lighting(false);
         Lot();
         yield return 0.4f;
-        var template = Roster().Cars.FirstOrDefault(c => c.drive == DriveLayout.RWD && CarLook.StyleOf(c) is BodyStyle.Sports or BodyStyle.Coupe or BodyStyle.Muscle)
-            ?? TemplateFor(BodyStyle.Coupe);
+        var template = roster.Cars.FirstOrDefault(c => c.drive == DriveLayout.RWD && CarLook.StyleOf(c) is BodyStyle.Sports or BodyStyle.Coupe or BodyStyle.Muscle)
+            ?? TemplateFor(BodyStyle.Coupe, roster);
         var car = CarBuilder.Build(template, new Vector3(-12f, 0.3f, -30f), Quaternion.Identity);
         car.SetEngine(true);
         car.input = new DriftScript();
@@ -149,12 +150,10 @@ public static class Showroom
         return saturation * value;
     }
 
-    private static CarRoster Roster() => CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
-
     /// <summary>The most colourful roster car of the style; styles the roster lacks get typical measures.</summary>
-    private static CarTemplate TemplateFor(BodyStyle style)
+    private static CarTemplate TemplateFor(BodyStyle style, CarRoster roster)
     {
-        var listed = Roster().Cars.Where(c => CarLook.StyleOf(c) == style).MaxBy(Saturation);
+        var listed = roster.Cars.Where(c => CarLook.StyleOf(c) == style).MaxBy(Saturation);
         if (listed != null) return listed;
         var (l, w, h, wb, tr, r) = style switch
         {

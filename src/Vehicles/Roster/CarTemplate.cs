@@ -2,7 +2,7 @@ namespace Tarn.Vehicles;
 
 public enum DriveLayout { FWD, RWD, AWD }
 
-/// <summary>One car of the roster as content describes it: looks, size, mass, engine, gearing, tank and garage prices.</summary>
+/// <summary>One car of the roster as content describes it: looks, size, mass, engine, gearing and tank.</summary>
 public sealed class CarTemplate
 {
     public string name { get; set; } = "";
@@ -50,8 +50,6 @@ public sealed class CarTemplate
 
     /// <summary>Fuel tank in litres.</summary>
     public float tank { get; set; } = 50f;
-
-    public CarPrices prices { get; set; } = new();
 }
 
 public sealed class CarColors
@@ -69,13 +67,4 @@ public sealed class EngineTemplate
 
     /// <summary>Name of the torque-curve shape in the tuning file ("natural", "turbo", "highRevving").</summary>
     public string curve { get; set; } = "natural";
-}
-
-/// <summary>The garage's four prices; 0 means the car cannot be had that way.</summary>
-public sealed class CarPrices
-{
-    public int money { get; set; }
-    public int gold { get; set; }
-    public int km { get; set; }
-    public int share { get; set; }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tarn.Engine;
 
 namespace Tarn.Vehicles;
 
@@ -30,8 +31,51 @@ public sealed class VehicleTuning
         Converters = { new JsonStringEnumConverter() },
     };
 
-    public static VehicleTuning Load(string path) =>
-        JsonSerializer.Deserialize<VehicleTuning>(File.ReadAllText(path), Json) ?? throw new InvalidDataException($"{path} holds no tuning");
+    public static VehicleTuning Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+
+    /// <summary>Reads and checks the tuning; a fault is a <see cref="ContentException"/> naming the section or JSON path.</summary>
+    public static VehicleTuning Parse(string json, string source = "vehicle-tuning.json")
+    {
+        VehicleTuning? tuning;
+        try
+        {
+            tuning = JsonSerializer.Deserialize<VehicleTuning>(json, Json);
+        }
+        catch (JsonException e)
+        {
+            throw ContentJson.Fault(source, e);
+        }
+        if (tuning == null) throw new ContentException(source, "", "holds no tuning");
+        tuning.Validate(source);
+        return tuning;
+    }
+
+    private void Validate(string source)
+    {
+        var sections = new (string Name, object? Value)[]
+        {
+            (nameof(tyre), tyre), (nameof(suspension), suspension), (nameof(steering), steering), (nameof(drivetrain), drivetrain),
+            (nameof(fuel), fuel), (nameof(boost), boost), (nameof(damage), damage), (nameof(ai), ai), (nameof(torqueCurves), torqueCurves),
+            (nameof(simulator), simulator), (nameof(drift), drift), (nameof(classes), classes),
+        };
+        foreach (var (name, value) in sections)
+            if (value == null) throw new ContentException(source, name, "is missing");
+        if (torqueCurves.Count == 0) throw new ContentException(source, nameof(torqueCurves), "lists no curve");
+        foreach (var (name, points) in torqueCurves)
+        {
+            try
+            {
+                _ = new TorqueCurve(points ?? []);
+            }
+            catch (ArgumentException e)
+            {
+                throw new ContentException(source, $"torqueCurves.{name}", e.Message.Split(" (Parameter")[0]);
+            }
+        }
+        if (!(suspension.frequency > 0f) || !(suspension.travel > 0f)) throw new ContentException(source, nameof(suspension), "frequency and travel must be positive");
+        if (!(tyre.nominalLoad > 0f) || !(tyre.peakSlipRatio > 0f) || !(tyre.peakSlipAngle > 0f)) throw new ContentException(source, nameof(tyre), "nominalLoad and the peak slips must be positive");
+        if (!(tyre.wheelMass > 0f)) throw new ContentException(source, "tyre.wheelMass", "must be positive");
+    }
 }
 
 public sealed class TyreTuning

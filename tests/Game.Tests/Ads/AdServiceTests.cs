@@ -250,7 +250,7 @@ public class AdServiceTests : IDisposable
     [Fact]
     public void ShippedConfigReadsAndOutOfRangeValuesAreClamped()
     {
-        var shipped = AdsConfig.Load(Path.Combine(AppContext.BaseDirectory, "content", "ads.json"));
+        var shipped = AdsConfig.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "ads.json")));
         Assert.NotEmpty(shipped.Networks);
         Assert.NotEmpty(shipped.Promotions);
         Assert.Equal(2f, shipped.InterstitialClosableAfterSeconds);

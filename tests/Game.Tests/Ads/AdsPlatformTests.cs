@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Content;
 using Tarn.Game.Platform;
 using Tarn.Game.Tests.Support;
 using Tarn.Packages.Ads;
@@ -14,7 +15,7 @@ public class AdsPlatformTests
     public void ShippedAdvertsPromoteRosterCarsInTheirOwnPaint()
     {
         using var host = new HeadlessHost();
-        AdsPlatform.Configure(Content);
+        AdsPlatform.Configure(GameContent.Current);
         var roster = CarRoster.Load(Path.Combine(Content, "cars.json"));
         var promotions = host.Runtime.System<AdService>().Config.Promotions;
         Assert.NotEmpty(promotions);
@@ -32,8 +33,24 @@ public class AdsPlatformTests
         File.WriteAllText(folder.File("ads.json"), $$"""{ "promotions": {{promotions}} }""");
         using var host = new HeadlessHost();
         using var log = new LogCapture();
-        AdsPlatform.Configure(folder.Path);
+        GameContent.Current.Folder = folder.Path;
+        AdsPlatform.Configure(GameContent.Current);
         Assert.Equal("Pipit", Assert.Single(host.Runtime.System<AdService>().Config.Promotions).Car);
         Assert.Contains(log.Errors, e => e.Contains("Hovercraft"));
+    }
+
+    [Fact]
+    public void TheAdvertsCarryTheGamesLinesWhileTheServiceAloneShowsNone()
+    {
+        using var host = new HeadlessHost();
+        using var data = new TempFolder();
+        host.Runtime.System<AppServices>().DataPath = data.Path;
+        var service = host.Runtime.System<AdService>();
+        bool Says(string line) => service.View.GetComponentsInChildren<UIText>(includeInactive: true).Any(t => t.text == line);
+        Assert.False(Says("Now in the Tarn Drive garage"));
+
+        AdsPlatform.Configure(GameContent.Current);
+        Assert.True(Says("Now in the Tarn Drive garage"));
+        Assert.True(Says("TARN DRIVE"));
     }
 }

@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Content;
 using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
 using Tarn.Game.Tests.Support;
@@ -20,7 +21,7 @@ public class StandInCityTests : IDisposable
         using var game = new SceneFlowGame(data.Path);
         game.StoreSave(s => s.activeGarageCar = activeGarageCar);
         game.StartIn(GameScenes.City);
-        var roster = CarRoster.Load(Path.Combine(VehicleSettings.Instance.contentFolder, "cars.json"));
+        var roster = GameContent.Current.Cars;
         var car = VehicleRegistry.Instance.activePlayerVehicle;
         Assert.NotNull(car);
         Assert.Equal(roster[rosterIndex].name, car.name);

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Packages.Ads;
 
-namespace Tarn.Packages.Ads;
+namespace Tarn.Game.Ads;
 
 /// <summary>
 /// A side view of a car built from rounded UI shapes in a 360×130 box (times the scale), facing right. Spin its
 /// wheels with <see cref="SetWheelAngle"/>. The shapes are laid out at their final size rather than scaled, so
 /// rounded corners and round wheels keep their shape at any size.
 /// </summary>
-public sealed class CarPicture
+public sealed class CarPicture : IAdPicture
 {
     public static readonly Vector2 Size = new(360f, 130f);
 
@@ -52,6 +53,9 @@ public sealed class CarPicture
         car.Wheel(t, 276f, 30f);
         return car;
     }
+
+    /// <summary>The wheels of a car driving right at advert speed.</summary>
+    public void Play(float seconds) => SetWheelAngle(-seconds * 900f);
 
     /// <summary>Turns the spokes; degrees counter-clockwise, so a car driving right spins them negative.</summary>
     public void SetWheelAngle(float degrees)

@@ -1,8 +1,8 @@
 using Tarn.Engine;
 
-namespace Tarn.Packages.Ads;
+namespace Tarn.Game.Ads;
 
-/// <summary>Pictures generated in code for the adverts (and the splash): skies and city skylines.</summary>
+/// <summary>Pictures generated in code for the adverts and the splash: skies and city skylines.</summary>
 public static class PromoArt
 {
     /// <summary>A vertical gradient through the given colours, top first; stretch it over any rectangle.</summary>

@@ -1,0 +1,3 @@
+namespace Tarn.Engine;
+
+public enum IconShapeKind { Circle, Ring, Rect, Rounded, Line, Quad }

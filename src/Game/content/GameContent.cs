@@ -1,0 +1,128 @@
+using Tarn.Engine;
+using Tarn.Game.Garage;
+using Tarn.Packages.Ads;
+using Tarn.Vehicles;
+
+namespace Tarn.Game.Content;
+
+/// <summary>
+/// The game's content files, each read and checked once per runtime and kept. A file the game cannot run with is a
+/// <see cref="ContentException"/> naming the file and the place of the fault; <see cref="LoadAll"/> meets every
+/// known file at start-up, so such a fault ends the game before its window opens rather than while a scene builds.
+/// </summary>
+public sealed class GameContent : IEngineSystem
+{
+    public const string CarsFile = "cars.json";
+    public const string TuningFile = "vehicle-tuning.json";
+    public const string AdsFile = "ads.json";
+
+    private readonly Dictionary<string, object> loaded = new();
+    private readonly object gate = new();
+    private string folder = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The content of the running engine.</summary>
+    public static GameContent Current => Runtime.Current.System<GameContent>();
+
+    /// <summary>Where the files are read from: the folder beside the executable unless set. Setting it forgets what was read.</summary>
+    public string Folder
+    {
+        get => folder;
+        set
+        {
+            lock (gate)
+            {
+                folder = value;
+                loaded.Clear();
+            }
+        }
+    }
+
+    public CarRoster Cars => Get(CarsFile, (text, file) => CarRoster.Parse(text, file));
+
+    public GaragePrices Prices => Get(GaragePrices.FileName, (text, file) => GaragePrices.Parse(text, file, Cars));
+
+    public VehicleTuning Tuning => Get(TuningFile, ParseTuning);
+
+    /// <summary>The advert tuning. Adverts are not needed to play: a missing or broken file is reported and the defaults are used.</summary>
+    public AdsConfig Ads => Get(AdsFile, ParseAds, required: false);
+
+    /// <summary>Reads every known file, in an order where each is checked against those it refers to.</summary>
+    public void LoadAll()
+    {
+        _ = Cars;
+        _ = Tuning;
+        _ = Prices;
+        _ = Ads;
+    }
+
+    /// <summary>
+    /// The file parsed by <paramref name="parse"/> (which gets the text and the file's name), read on first call and
+    /// cached by file name. A missing or unreadable file, or malformed JSON, is a <see cref="ContentException"/>.
+    /// </summary>
+    public T Get<T>(string fileName, Func<string, string, T> parse) where T : class => Get(fileName, parse, required: true);
+
+    private T Get<T>(string fileName, Func<string, string, T> parse, bool required) where T : class
+    {
+        lock (gate)
+        {
+            if (loaded.TryGetValue(fileName, out var cached))
+                return cached as T ?? throw new InvalidOperationException($"{fileName} was read as {cached.GetType().Name}, not {typeof(T).Name}");
+        }
+        var value = Read(fileName, parse, required);
+        lock (gate)
+        {
+            // Another thread may have read it meanwhile; the first one kept wins, so every caller sees the same object.
+            if (loaded.TryGetValue(fileName, out var first)) return (T)first;
+            loaded[fileName] = value;
+            return value;
+        }
+    }
+
+    private T Read<T>(string fileName, Func<string, string, T> parse, bool required)
+    {
+        var path = Path.Combine(folder, fileName);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var problem = e is FileNotFoundException or DirectoryNotFoundException ? $"is missing from {folder}" : $"cannot be read: {e.Message}";
+            if (required) throw new ContentException(fileName, "", problem, e);
+            Log.Error($"{fileName} {problem}; using built-in values");
+            return parse("{}", fileName);
+        }
+        try
+        {
+            return parse(text, fileName);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw ContentJson.Fault(fileName, e);
+        }
+    }
+
+    private VehicleTuning ParseTuning(string text, string file)
+    {
+        var tuning = VehicleTuning.Parse(text, file);
+        // A car whose engine names a curve the tuning lacks would fail only when it is first built.
+        foreach (var car in Cars.Cars)
+            if (!tuning.torqueCurves.ContainsKey(car.engine.curve))
+                throw new ContentException(CarsFile, $"car '{car.name}'.engine.curve", $"'{car.engine.curve}' is not a torque curve of {file}");
+        return tuning;
+    }
+
+    private static AdsConfig ParseAds(string text, string file)
+    {
+        try
+        {
+            return AdsConfig.Parse(text, problem => Log.Error($"{file}: {problem}"));
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"{e.Message}; using built-in values");
+            return AdsConfig.Default;
+        }
+    }
+}
