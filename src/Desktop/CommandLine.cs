@@ -53,7 +53,7 @@ internal sealed record CommandLine
             }
             result = arg switch
             {
-                "--data-dir" => result with { DataDir = Value() },
+                "--data-dir" => result with { DataDir = Value() is { } dir && !string.IsNullOrWhiteSpace(dir) ? dir : throw new CommandLineException("--data-dir needs a folder, not an empty name") },
                 "--size" => result with { Size = ParseSize(Value()) },
                 "--fullscreen" => result with { FullScreen = true },
                 "--frames" => result with { Frames = ParseInt(arg, Value(), 1, int.MaxValue) },

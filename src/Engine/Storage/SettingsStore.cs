@@ -4,34 +4,72 @@ using System.Text;
 namespace Tarn.Engine;
 
 /// <summary>
-/// The key-value settings store: ints, floats and strings in one file. A set is written through at once
-/// (new file, flush to disk, rename over the old), so a process killed at any instant leaves either the old
-/// or the new store, never a torn one. A file that cannot be read is kept aside under a dated name.
+/// The key-value settings store: ints, floats and strings in one file. A set is written through at once with
+/// <see cref="SafeFile"/>, so a process killed at any instant leaves either the old or the new store, never a torn
+/// one. A file that cannot be read is kept aside under a dated name; one that cannot even be kept aside is left
+/// alone and the store lives in memory. A write that fails keeps every value in memory, is reported once and is
+/// tried again with the next change.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>A store file larger than this is not read (it is kept aside): no game writes that much.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     private const string Header = "tarn-settings 1";
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    private readonly FileWriter writer;
+    private bool detached;
 
     private enum Kind { Int, Float, String }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    /// <summary>A store kept only in memory (tests and tools that must not touch a disk).</summary>
-    public SettingsStore() => FilePath = null;
+    /// <summary>Writes a whole file; null when it worked. <see cref="SafeFile.TryWrite"/> outside of tests.</summary>
+    internal delegate WriteFailure? FileWriter(string path, ReadOnlySpan<byte> bytes);
 
-    public SettingsStore(string filePath)
+    /// <summary>A store kept only in memory (tests and tools that must not touch a disk).</summary>
+    public SettingsStore()
     {
+        FilePath = null;
+        writer = SafeFile.TryWrite;
+    }
+
+    public SettingsStore(string filePath) : this(filePath, SafeFile.TryWrite) { }
+
+    internal SettingsStore(string filePath, FileWriter writer)
+    {
+        this.writer = writer;
         FilePath = Path.GetFullPath(filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing to read; the first write reports the folder's fault.
+            return;
+        }
         Load();
     }
 
     public string? FilePath { get; }
 
+    /// <summary>The folder the store's file is in; null for a store in memory.</summary>
+    public string? Folder => FilePath == null ? null : Path.GetDirectoryName(FilePath);
+
     /// <summary>Where an unreadable store was moved to at start-up, if that happened.</summary>
     public string? QuarantinedTo { get; private set; }
+
+    /// <summary>Why the last write did not reach the disk; null while writing works.</summary>
+    public WriteFailure? WriteFailure { get; private set; }
+
+    /// <summary>Raised when a write fails after writing worked (once per run of failures, not on every set).</summary>
+    public event Action<WriteFailure>? WriteFailed;
+
+    /// <summary>Raised when a write works again after a failure.</summary>
+    public event Action? WriteRecovered;
 
     public bool HasKey(string key)
     {
@@ -99,7 +137,7 @@ public sealed class SettingsStore
     // The text and byte buffers are kept between writes: the game stores the whole save on every change.
     private void Persist()
     {
-        if (FilePath == null) return;
+        if (FilePath == null || detached) return;
         var text = textBuffer.Clear();
         text.Append(Header).Append('\n');
         foreach (var (key, e) in values)
@@ -123,14 +161,23 @@ public sealed class SettingsStore
         if (bytes.Length < byteCount) bytes = new byte[byteCount * 2];
         Encoding.UTF8.GetBytes(chars, 0, text.Length, bytes, 0);
 
-        var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        Report(writer(FilePath, bytes.AsSpan(0, byteCount)));
+    }
+
+    private void Report(WriteFailure? failure)
+    {
+        if (failure == null)
         {
-            stream.Write(bytes, 0, byteCount);
-            // On disk before the rename, so even a power cut leaves the old store or the new one.
-            stream.Flush(flushToDisk: true);
+            if (WriteFailure == null) return;
+            WriteFailure = null;
+            Log.Info($"Settings are saved again in '{FilePath}'");
+            WriteRecovered?.Invoke();
+            return;
         }
-        File.Move(temp, FilePath, overwrite: true);
+        if (WriteFailure != null) return;
+        WriteFailure = failure;
+        Log.Error($"Settings could not be saved: {failure}; they are kept in memory and written again with the next change");
+        WriteFailed?.Invoke(failure);
     }
 
     private readonly StringBuilder textBuffer = new();
@@ -140,49 +187,96 @@ public sealed class SettingsStore
     private void Load()
     {
         var path = FilePath!;
+        SafeFile.DeleteLeftovers(path);
         if (!File.Exists(path)) return;
         try
         {
-            Parse(File.ReadAllText(path, Encoding.UTF8));
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                KeepAside(path, $"it is {length / (1024 * 1024)} MB, larger than the {MaxFileBytes / (1024 * 1024)} MB a store may be");
+                return;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            using var reader = new StreamReader(stream, StrictUtf8, detectEncodingFromByteOrderMarks: false, 1 << 16);
+            Parse(reader);
         }
-        catch (Exception e) when (e is FormatException or OverflowException)
+        catch (Exception e) when (e is FormatException or OverflowException or DecoderFallbackException)
         {
-            values.Clear();
-            var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-            File.Move(path, aside);
-            QuarantinedTo = aside;
-            Log.Error($"The settings store '{path}' could not be read ({e.Message}); it was kept as '{aside}' and a new store was started");
+            KeepAside(path, e is DecoderFallbackException ? "it holds bytes that are not UTF-8 text" : e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Detach(path, $"could not be read ({e.Message})");
         }
     }
 
-    private void Parse(string text)
+    private void KeepAside(string path, string reason)
     {
-        var lines = text.Split('\n');
-        if (lines.Length < 2 || lines[0] != Header) throw new FormatException("unknown header");
-        var count = 0;
-        for (var i = 1; i < lines.Length; i++)
+        values.Clear();
+        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        try
         {
-            var line = lines[i];
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Detach(path, $"could not be read ({reason}) nor kept aside ({e.Message})");
+            return;
+        }
+        QuarantinedTo = aside;
+        Log.Error($"The settings store '{path}' could not be read ({reason}); it was kept as '{aside}' and a new store was started");
+    }
+
+    // The file stays exactly as it is: the run's settings live in memory and are never written over it.
+    private void Detach(string path, string reason)
+    {
+        values.Clear();
+        detached = true;
+        WriteFailure = new WriteFailure(path, WriteFailureCause.Unreadable, reason);
+        Log.Error($"The settings store '{path}' {reason}; it is left untouched and this run's settings are kept in memory only");
+    }
+
+    private void Parse(StreamReader reader)
+    {
+        if (reader.ReadLine() != Header) throw new FormatException("unknown header");
+        var count = 0;
+        var lineNumber = 1;
+        while (reader.ReadLine() is { } line)
+        {
+            lineNumber++;
             if (line.StartsWith("end ", StringComparison.Ordinal))
             {
                 if (!int.TryParse(line.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var expected) || expected != count)
                     throw new FormatException("entry count does not match");
                 return;
             }
-            var parts = line.Split('\t');
-            if (parts.Length != 3) throw new FormatException($"line {i + 1} is malformed");
-            var key = Unescape(parts[1]);
-            values[key] = parts[0] switch
-            {
-                "i" => new Entry(Kind.Int, int.Parse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), 0f, null),
-                "f" => new Entry(Kind.Float, 0, float.Parse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture), null),
-                "s" => new Entry(Kind.String, 0, 0f, Unescape(parts[2])),
-                _ => throw new FormatException($"line {i + 1} has an unknown kind"),
-            };
+            var (key, entry) = ParseLine(line, lineNumber);
+            values[key] = entry;
             count++;
         }
         throw new FormatException("the store ends before its end marker");
+    }
+
+    private static (string Key, Entry Entry) ParseLine(string line, int lineNumber)
+    {
+        var span = line.AsSpan();
+        var first = span.IndexOf('\t');
+        var second = first < 0 ? -1 : span[(first + 1)..].IndexOf('\t');
+        if (first < 0 || second < 0 || span[(first + second + 2)..].Contains('\t'))
+            throw new FormatException($"line {lineNumber} is malformed");
+        var kind = span[..first];
+        var key = Unescape(span.Slice(first + 1, second));
+        var value = span[(first + second + 2)..];
+        var entry = kind switch
+        {
+            "i" => new Entry(Kind.Int, int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), 0f, null),
+            "f" => new Entry(Kind.Float, 0, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture), null),
+            "s" => new Entry(Kind.String, 0, 0f, Unescape(value)),
+            _ => throw new FormatException($"line {lineNumber} has an unknown kind"),
+        };
+        return (key, entry);
     }
 
     private static void AppendEscaped(StringBuilder text, string s)
@@ -202,9 +296,9 @@ public sealed class SettingsStore
         }
     }
 
-    private static string Unescape(string s)
+    private static string Unescape(ReadOnlySpan<char> s)
     {
-        if (!s.Contains('\\')) return s;
+        if (!s.Contains('\\')) return s.ToString();
         var b = new StringBuilder(s.Length);
         for (var i = 0; i < s.Length; i++)
         {
