@@ -39,7 +39,7 @@ public static class Log
     }
 
     /// <summary>The clock repeats are counted by (tests set it).</summary>
-    internal static Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 

@@ -26,8 +26,8 @@ public sealed class SettingsStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    /// <summary>Writes a whole file; null when it worked. <see cref="SafeFile.TryWrite"/> outside of tests.</summary>
-    internal delegate WriteFailure? FileWriter(string path, ReadOnlySpan<byte> bytes);
+    /// <summary>Writes a whole file; null when it worked. <see cref="SafeFile.TryWrite"/> unless a test makes faults.</summary>
+    public delegate WriteFailure? FileWriter(string path, ReadOnlySpan<byte> bytes);
 
     /// <summary>A store kept only in memory (tests and tools that must not touch a disk).</summary>
     public SettingsStore()
@@ -38,7 +38,8 @@ public sealed class SettingsStore
 
     public SettingsStore(string filePath) : this(filePath, SafeFile.TryWrite) { }
 
-    internal SettingsStore(string filePath, FileWriter writer)
+    /// <summary>A store whose file is written by <paramref name="writer"/> (tests give one that fails on demand).</summary>
+    public SettingsStore(string filePath, FileWriter writer)
     {
         this.writer = writer;
         FilePath = Path.GetFullPath(filePath);
