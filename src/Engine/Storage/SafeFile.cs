@@ -12,6 +12,7 @@ namespace Tarn.Engine;
 public static class SafeFile
 {
     private const string TempSuffix = ".tmp";
+    private const int EEXIST = 17, WinFileExists = unchecked((int)0x80070050), WinAlreadyExists = unchecked((int)0x800700B7);
     private static int counter;
 
     /// <summary>Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>; null when it worked.</summary>
@@ -21,8 +22,9 @@ public static class SafeFile
         try
         {
             var full = Path.GetFullPath(path);
-            temp = TempName(full, Environment.ProcessId, Interlocked.Increment(ref counter));
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            var (created, name) = CreateTemp(full);
+            temp = name;
+            using (var stream = created)
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -34,6 +36,22 @@ public static class SafeFile
         {
             if (temp != null) TryDelete(temp);
             return WriteFailure.From(path, e);
+        }
+    }
+
+    // Something already at the name (a planted link, a file of a writer that shared our pid) is left alone.
+    private static (FileStream Stream, string Name) CreateTemp(string fullPath)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var name = TempName(fullPath, Environment.ProcessId, Interlocked.Increment(ref counter));
+            try
+            {
+                return (new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None), name);
+            }
+            catch (IOException e) when (attempt < 4 && (e.HResult is EEXIST or WinFileExists or WinAlreadyExists || File.Exists(name)))
+            {
+            }
         }
     }
 
