@@ -15,6 +15,9 @@ public sealed class SettingsStore
     /// <summary>A store file larger than this is not read (it is kept aside): no game writes that much.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
+    /// <summary>A store holding more keys than this is not read (it is kept aside), and no key is added past it.</summary>
+    public const int MaxKeys = 65_536;
+
     private const string Header = "tarn-settings 1";
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
@@ -128,6 +131,12 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            if (values.Count >= MaxKeys && !values.ContainsKey(key))
+            {
+                // Added, it would make the store one that is not read back.
+                Log.Error($"The settings store is full ({MaxKeys} keys); the key '{key}' was not added");
+                return;
+            }
             values[key] = entry;
             Persist();
         }
@@ -198,9 +207,8 @@ public sealed class SettingsStore
                 KeepAside(path, $"it is {length / (1024 * 1024)} MB, larger than the {MaxFileBytes / (1024 * 1024)} MB a store may be");
                 return;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
-            using var reader = new StreamReader(stream, StrictUtf8, detectEncodingFromByteOrderMarks: false, 1 << 16);
-            Parse(reader);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            Parse(new ByteLineReader(stream));
         }
         catch (Exception e) when (e is FormatException or OverflowException or DecoderFallbackException)
         {
@@ -239,45 +247,77 @@ public sealed class SettingsStore
         Log.Error($"The settings store '{path}' {reason}; it is left untouched and this run's settings are kept in memory only");
     }
 
-    private void Parse(StreamReader reader)
+    // Fields are unescaped in the line's own bytes and decoded once, strictly: a value never exists twice.
+    private void Parse(ByteLineReader reader)
     {
-        if (reader.ReadLine() != Header) throw new FormatException("unknown header");
+        if (!reader.TryRead(out var header)) throw new FormatException("the store is empty");
+        if (header.StartsWith("\uFEFF"u8)) header = header[3..]; // a byte-order mark an editor may have added
+        if (!header.SequenceEqual("tarn-settings 1"u8)) throw new FormatException("unknown header");
         var count = 0;
         var lineNumber = 1;
-        while (reader.ReadLine() is { } line)
+        while (reader.TryRead(out var line))
         {
             lineNumber++;
-            if (line.StartsWith("end ", StringComparison.Ordinal))
+            if (line.StartsWith("end "u8))
             {
-                if (!int.TryParse(line.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var expected) || expected != count)
+                if (!int.TryParse(line[4..], NumberStyles.None, CultureInfo.InvariantCulture, out var expected) || expected != count)
                     throw new FormatException("entry count does not match");
                 return;
             }
             var (key, entry) = ParseLine(line, lineNumber);
             values[key] = entry;
+            if (values.Count > MaxKeys) throw new FormatException($"it holds more than {MaxKeys} keys");
             count++;
         }
         throw new FormatException("the store ends before its end marker");
     }
 
-    private static (string Key, Entry Entry) ParseLine(string line, int lineNumber)
+    private static (string Key, Entry Entry) ParseLine(Span<byte> line, int lineNumber)
     {
-        var span = line.AsSpan();
-        var first = span.IndexOf('\t');
-        var second = first < 0 ? -1 : span[(first + 1)..].IndexOf('\t');
-        if (first < 0 || second < 0 || span[(first + second + 2)..].Contains('\t'))
+        var first = line.IndexOf((byte)'\t');
+        var second = first < 0 ? -1 : line[(first + 1)..].IndexOf((byte)'\t');
+        if (first < 0 || second < 0 || line[(first + second + 2)..].Contains((byte)'\t'))
             throw new FormatException($"line {lineNumber} is malformed");
-        var kind = span[..first];
-        var key = Unescape(span.Slice(first + 1, second));
-        var value = span[(first + second + 2)..];
-        var entry = kind switch
-        {
-            "i" => new Entry(Kind.Int, int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), 0f, null),
-            "f" => new Entry(Kind.Float, 0, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture), null),
-            "s" => new Entry(Kind.String, 0, 0f, Unescape(value)),
-            _ => throw new FormatException($"line {lineNumber} has an unknown kind"),
-        };
+        var kind = line[..first];
+        var key = Decode(line.Slice(first + 1, second));
+        var value = line[(first + second + 2)..];
+        Entry entry;
+        if (kind.SequenceEqual("i"u8)) entry = new Entry(Kind.Int, int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), 0f, null);
+        else if (kind.SequenceEqual("f"u8)) entry = new Entry(Kind.Float, 0, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture), null);
+        else if (kind.SequenceEqual("s"u8)) entry = new Entry(Kind.String, 0, 0f, Decode(value));
+        else throw new FormatException($"line {lineNumber} has an unknown kind");
         return (key, entry);
+    }
+
+    // Escapes are ASCII, and ASCII bytes never occur inside a multi-byte UTF-8 sequence, so unescaping the bytes
+    // first is safe; the result is never longer, so it is written over the field itself.
+    private static string Decode(Span<byte> field)
+    {
+        var length = field.IndexOf((byte)'\\') < 0 ? field.Length : UnescapeInPlace(field);
+        return StrictUtf8.GetString(field[..length]);
+    }
+
+    private static int UnescapeInPlace(Span<byte> s)
+    {
+        var w = 0;
+        for (var r = 0; r < s.Length; r++)
+        {
+            var b = s[r];
+            if (b == (byte)'\\')
+            {
+                if (++r >= s.Length) throw new FormatException("dangling escape");
+                b = s[r] switch
+                {
+                    (byte)'\\' => (byte)'\\',
+                    (byte)'t' => (byte)'\t',
+                    (byte)'n' => (byte)'\n',
+                    (byte)'r' => (byte)'\r',
+                    _ => throw new FormatException("unknown escape"),
+                };
+            }
+            s[w++] = b;
+        }
+        return w;
     }
 
     private static void AppendEscaped(StringBuilder text, string s)
@@ -295,18 +335,5 @@ public sealed class SettingsStore
             text.Append(span[i] switch { '\\' => "\\\\", '\t' => "\\t", '\n' => "\\n", _ => "\\r" });
             span = span[(i + 1)..];
         }
-    }
-
-    private static string Unescape(ReadOnlySpan<char> s)
-    {
-        if (!s.Contains('\\')) return s.ToString();
-        var b = new StringBuilder(s.Length);
-        for (var i = 0; i < s.Length; i++)
-        {
-            if (s[i] != '\\') { b.Append(s[i]); continue; }
-            if (++i >= s.Length) throw new FormatException("dangling escape");
-            b.Append(s[i] switch { '\\' => '\\', 't' => '\t', 'n' => '\n', 'r' => '\r', _ => throw new FormatException("unknown escape") });
-        }
-        return b.ToString();
     }
 }

@@ -146,6 +146,35 @@ public sealed class SettingsStoreStartupTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AStoreOfMoreKeysThanTheCap_IsKeptAside_AndNoSetGrowsAStorePastIt()
+    {
+        using var folder = new TempStoreFolder();
+        var text = new StringBuilder("tarn-settings 1\n");
+        for (var i = 0; i <= SettingsStore.MaxKeys; i++) text.Append("i\tk").Append(i).Append("\t1\n");
+        text.Append("end ").Append(SettingsStore.MaxKeys + 1).Append('\n');
+        File.WriteAllText(folder.StoreFile, text.ToString());
+
+        var refused = new SettingsStore(folder.StoreFile);
+        Assert.NotNull(refused.QuarantinedTo);
+
+        var full = new SettingsStore(); // in memory: the cap is the same
+        for (var i = 0; i < SettingsStore.MaxKeys; i++) full.SetInt($"k{i}", i);
+        using var log = new LogLines();
+        full.SetInt("one too many", 1);
+        full.SetInt("k7", 70); // a key it holds can still change
+        Assert.Equal((false, 70), (full.HasKey("one too many"), full.GetInt("k7")));
+        Assert.Contains("one too many", Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void AByteOrderMarkBeforeTheHeader_IsAccepted()
+    {
+        using var folder = new TempStoreFolder();
+        File.WriteAllBytes(folder.StoreFile, [0xEF, 0xBB, 0xBF, .. Good]);
+        Assert.Equal(7, new SettingsStore(folder.StoreFile).GetInt("kept"));
+    }
+
+    [Fact]
     public void AStoreOfLongLines_ReadsBackExactly() // the reader's buffer boundaries fall inside values and escapes
     {
         using var folder = new TempStoreFolder();
