@@ -33,7 +33,7 @@ public sealed class FolderLock : IDisposable
         problem = null;
         try
         {
-            held = new FolderLock(new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            held = new FolderLock(new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0));
             held.WriteOwner();
             return Outcome.Held;
         }
@@ -48,7 +48,7 @@ public sealed class FolderLock : IDisposable
         // A folder that cannot take a new file may still hold the lock file of an earlier run.
         try
         {
-            held = new FolderLock(new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None));
+            held = new FolderLock(new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 0));
             return Outcome.Held;
         }
         catch (IOException e) when (e.HResult is EWOULDBLOCK or WinSharingViolation or WinLockViolation)
@@ -68,7 +68,6 @@ public sealed class FolderLock : IDisposable
         {
             stream.SetLength(0);
             stream.Write(Encoding.ASCII.GetBytes($"{Environment.ProcessId}\n"));
-            stream.Flush();
         }
         catch (IOException)
         {
@@ -76,5 +75,15 @@ public sealed class FolderLock : IDisposable
         }
     }
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing drops the lock whatever the disk says.
+        }
+    }
 }
