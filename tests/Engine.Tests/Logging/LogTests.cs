@@ -86,6 +86,32 @@ public sealed class LogTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(151, heard); // listeners still hear every one
     }
 
+    private sealed class FailsEveryFrame : Component
+    {
+        public string Mark = "";
+
+        protected override void Update() => throw new InvalidOperationException($"broken {Mark}");
+    }
+
+    [Fact]
+    public void AComponentFailingEveryFrame_LeavesOneStackTraceInTheLog_AndACount()
+    {
+        var mark = Guid.NewGuid().ToString("N");
+        Assert.True(Log.StartFile(LogFile));
+        using (var host = new HeadlessHost(errors: ErrorPolicy.Log))
+        {
+            host.Runtime.MakeCurrent();
+            new GameObject("Failing").AddComponent<FailsEveryFrame>().Mark = mark;
+            host.Frames(120);
+        }
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Single(lines, l => l.Contains(mark, StringComparison.Ordinal) && !l.Contains("repeated", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains(mark, StringComparison.Ordinal) && l.EndsWith("(repeated 119 more times)", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("FailsEveryFrame.Update", StringComparison.Ordinal)); // the stack, once
+    }
+
     [Fact]
     public void AFullDisk_NeverMakesTheLogThrow_TheFileIsDroppedAndTheConsoleGoesOn()
     {
