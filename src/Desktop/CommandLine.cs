@@ -53,7 +53,7 @@ internal sealed record CommandLine
             }
             result = arg switch
             {
-                "--data-dir" => result with { DataDir = Value() },
+                "--data-dir" => result with { DataDir = ParseFolder(arg, Value()) },
                 "--size" => result with { Size = ParseSize(Value()) },
                 "--fullscreen" => result with { FullScreen = true },
                 "--frames" => result with { Frames = ParseInt(arg, Value(), 1, int.MaxValue) },
@@ -71,6 +71,10 @@ internal sealed record CommandLine
         }
         return result;
     }
+
+    // An empty name would silently become the default folder, the player's real settings.
+    private static string ParseFolder(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new CommandLineException($"{option} needs a folder, not an empty name") : text;
 
     private static (int, int) ParseSize(string text)
     {

@@ -10,10 +10,6 @@ namespace Tarn.Desktop;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
-    private const string WidthKey = "window.width";
-    private const string HeightKey = "window.height";
-    private const string FullScreenKey = "window.fullscreen";
-
     /// <summary>Settings key: 1 (the default) pauses the game while the window is in the background, 0 keeps it running.</summary>
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
     private readonly SettingsStore store;
@@ -42,9 +38,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window; null (after logging why) when no display could be opened.</summary>
     public static GameWindow? Open(CommandLine options, SettingsStore store, AppServices app)
     {
-        var width = options.Size?.Width ?? Math.Clamp(store.GetInt(WidthKey, 1280), 320, 16384);
-        var height = options.Size?.Height ?? Math.Clamp(store.GetInt(HeightKey, 720), 200, 16384);
-        var fullScreen = options.FullScreen || (options.Size == null && store.GetInt(FullScreenKey, 0) == 1);
+        var width = options.Size?.Width ?? DesktopSettings.WindowWidth.Get(store);
+        var height = options.Size?.Height ?? DesktopSettings.WindowHeight.Get(store);
+        var fullScreen = options.FullScreen || (options.Size == null && DesktopSettings.FullScreen.Get(store));
         var flags = ConfigFlags.ResizableWindow;
         // Timed runs (tests, benchmarks) measure the renderer, not the display's refresh.
         if (options.Frames == null && options.FrameLog == null) flags |= ConfigFlags.VSyncHint;
@@ -91,8 +87,8 @@ internal sealed class GameWindow : IDisposable
             return;
         }
         if (!settled && now - sizeSince < SizeSettleSeconds) return;
-        if (Width != store.GetInt(WidthKey, 0)) store.SetInt(WidthKey, Width);
-        if (Height != store.GetInt(HeightKey, 0)) store.SetInt(HeightKey, Height);
+        DesktopSettings.WindowWidth.SetIfChanged(store, Width);
+        DesktopSettings.WindowHeight.SetIfChanged(store, Height);
     }
 
     private void ToggleFullScreen()
@@ -100,7 +96,7 @@ internal sealed class GameWindow : IDisposable
         // Borderless fullscreen keeps the desktop's mode: no flicker, and alt-tab works.
         Raylib.ToggleBorderlessWindowed();
         IsFullScreen = !IsFullScreen;
-        store.SetInt(FullScreenKey, IsFullScreen ? 1 : 0);
+        DesktopSettings.FullScreen.Set(store, IsFullScreen);
     }
 
     private void Report()

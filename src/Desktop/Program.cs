@@ -6,6 +6,7 @@ using Tarn.Desktop.Rendering;
 using Tarn.Desktop.Ui;
 using Tarn.Engine;
 using Tarn.Game;
+using Tarn.Game.Save;
 using Tarn.Game.World;
 
 CommandLine options;
@@ -34,7 +35,17 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     Console.Error.WriteLine($"tarn-drive: cannot use the data folder '{dataDir}': {e.Message}");
     return 1;
 }
-Log.OpenFile(Path.Combine(dataDir, "tarn-drive.log"));
+// Before the log: a second copy must not start a new log over the running one's.
+var lockOutcome = FolderLock.TryAcquire(Path.Combine(dataDir, "tarn-drive.lock"), out var folderLock, out var lockProblem);
+if (lockOutcome == FolderLock.Outcome.HeldByAnother)
+{
+    Console.Error.WriteLine($"tarn-drive: Tarn Drive is already running with data folder '{dataDir}'");
+    return 1;
+}
+using var heldFolder = folderLock;
+Log.StartFile(Path.Combine(dataDir, "tarn-drive.log"));
+if (lockOutcome == FolderLock.Outcome.NotPossible)
+    Log.Error($"The data folder '{dataDir}' could not be locked ({lockProblem}); a second copy of the game would not be kept out");
 
 using var runtime = new Runtime(ErrorPolicy.Log);
 var store = new SettingsStore(Path.Combine(dataDir, "settings.store"));
@@ -42,7 +53,7 @@ runtime.System<SettingsSystem>().Store = store;
 var app = runtime.System<AppServices>();
 app.DataPath = dataDir;
 app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
-app.QualityLevel = options.Quality ?? store.GetInt("quality", 2);
+app.QualityLevel = options.Quality ?? SaveManager.StoredGraphicsQuality(store);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
 var seed = options.Seed ?? Environment.TickCount;
@@ -116,7 +127,7 @@ while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null |
     var real = (float)Math.Min(now - last, 0.25);
     last = now;
     // Losing focus pauses game time and sound (unless the player turned that off); the window keeps repainting.
-    var paused = !window.IsFocused && store.GetInt(GameWindow.PauseOnFocusLossKey, 1) == 1 && options.Frames == null;
+    var paused = !window.IsFocused && DesktopSettings.PauseOnFocusLoss.Get(store) && options.Frames == null;
     input.Enabled = !paused;
     audio.Paused = paused;
     capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;

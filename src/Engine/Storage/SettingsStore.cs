@@ -4,34 +4,76 @@ using System.Text;
 namespace Tarn.Engine;
 
 /// <summary>
-/// The key-value settings store: ints, floats and strings in one file. A set is written through at once
-/// (new file, flush to disk, rename over the old), so a process killed at any instant leaves either the old
-/// or the new store, never a torn one. A file that cannot be read is kept aside under a dated name.
+/// The key-value settings store: ints, floats and strings in one file. A set is written through at once with
+/// <see cref="SafeFile"/>, so a process killed at any instant leaves either the old or the new store, never a torn
+/// one. A file that cannot be read is kept aside under a dated name; one that cannot even be kept aside is left
+/// alone and the store lives in memory. A write that fails keeps every value in memory, is reported once and is
+/// tried again with the next change.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>A store file larger than this is not read (it is kept aside): no game writes that much.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>A store holding more keys than this is not read (it is kept aside), and no key is added past it.</summary>
+    public const int MaxKeys = 65_536;
+
     private const string Header = "tarn-settings 1";
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    private readonly FileWriter writer;
+    private bool detached;
 
     private enum Kind { Int, Float, String }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    /// <summary>A store kept only in memory (tests and tools that must not touch a disk).</summary>
-    public SettingsStore() => FilePath = null;
+    /// <summary>Writes a whole file; null when it worked. <see cref="SafeFile.TryWrite"/> unless a test makes faults.</summary>
+    public delegate WriteFailure? FileWriter(string path, ReadOnlySpan<byte> bytes);
 
-    public SettingsStore(string filePath)
+    /// <summary>A store kept only in memory (tests and tools that must not touch a disk).</summary>
+    public SettingsStore()
     {
+        FilePath = null;
+        writer = SafeFile.TryWrite;
+    }
+
+    public SettingsStore(string filePath) : this(filePath, SafeFile.TryWrite) { }
+
+    /// <summary>A store whose file is written by <paramref name="writer"/> (tests give one that fails on demand).</summary>
+    public SettingsStore(string filePath, FileWriter writer)
+    {
+        this.writer = writer;
         FilePath = Path.GetFullPath(filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing to read; the first write reports the folder's fault.
+            return;
+        }
         Load();
     }
 
     public string? FilePath { get; }
 
+    /// <summary>The folder the store's file is in; null for a store in memory.</summary>
+    public string? Folder => FilePath == null ? null : Path.GetDirectoryName(FilePath);
+
     /// <summary>Where an unreadable store was moved to at start-up, if that happened.</summary>
     public string? QuarantinedTo { get; private set; }
+
+    /// <summary>Why the last write did not reach the disk; null while writing works.</summary>
+    public WriteFailure? WriteFailure { get; private set; }
+
+    /// <summary>Raised when a write fails after writing worked (once per run of failures, not on every set).</summary>
+    public event Action<WriteFailure>? WriteFailed;
+
+    /// <summary>Raised when a write works again after a failure.</summary>
+    public event Action? WriteRecovered;
 
     public bool HasKey(string key)
     {
@@ -89,6 +131,12 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            if (values.Count >= MaxKeys && !values.ContainsKey(key))
+            {
+                // Added, it would make the store one that is not read back.
+                Log.Error($"The settings store is full ({MaxKeys} keys); the key '{key}' was not added");
+                return;
+            }
             values[key] = entry;
             Persist();
         }
@@ -99,7 +147,7 @@ public sealed class SettingsStore
     // The text and byte buffers are kept between writes: the game stores the whole save on every change.
     private void Persist()
     {
-        if (FilePath == null) return;
+        if (FilePath == null || detached) return;
         var text = textBuffer.Clear();
         text.Append(Header).Append('\n');
         foreach (var (key, e) in values)
@@ -123,14 +171,23 @@ public sealed class SettingsStore
         if (bytes.Length < byteCount) bytes = new byte[byteCount * 2];
         Encoding.UTF8.GetBytes(chars, 0, text.Length, bytes, 0);
 
-        var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        Report(writer(FilePath, bytes.AsSpan(0, byteCount)));
+    }
+
+    private void Report(WriteFailure? failure)
+    {
+        if (failure == null)
         {
-            stream.Write(bytes, 0, byteCount);
-            // On disk before the rename, so even a power cut leaves the old store or the new one.
-            stream.Flush(flushToDisk: true);
+            if (WriteFailure == null) return;
+            WriteFailure = null;
+            Log.Info($"Settings are saved again in '{FilePath}'");
+            WriteRecovered?.Invoke();
+            return;
         }
-        File.Move(temp, FilePath, overwrite: true);
+        if (WriteFailure != null) return;
+        WriteFailure = failure;
+        Log.Error($"Settings could not be saved: {failure}; they are kept in memory and written again with the next change");
+        WriteFailed?.Invoke(failure);
     }
 
     private readonly StringBuilder textBuffer = new();
@@ -140,49 +197,127 @@ public sealed class SettingsStore
     private void Load()
     {
         var path = FilePath!;
+        SafeFile.DeleteLeftovers(path);
         if (!File.Exists(path)) return;
         try
         {
-            Parse(File.ReadAllText(path, Encoding.UTF8));
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                KeepAside(path, $"it is {length / (1024 * 1024)} MB, larger than the {MaxFileBytes / (1024 * 1024)} MB a store may be");
+                return;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            Parse(new ByteLineReader(stream));
         }
-        catch (Exception e) when (e is FormatException or OverflowException)
+        catch (Exception e) when (e is FormatException or OverflowException or DecoderFallbackException)
         {
-            values.Clear();
-            var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-            File.Move(path, aside);
-            QuarantinedTo = aside;
-            Log.Error($"The settings store '{path}' could not be read ({e.Message}); it was kept as '{aside}' and a new store was started");
+            KeepAside(path, e is DecoderFallbackException ? "it holds bytes that are not UTF-8 text" : e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Detach(path, $"could not be read ({e.Message})");
         }
     }
 
-    private void Parse(string text)
+    private void KeepAside(string path, string reason)
     {
-        var lines = text.Split('\n');
-        if (lines.Length < 2 || lines[0] != Header) throw new FormatException("unknown header");
-        var count = 0;
-        for (var i = 1; i < lines.Length; i++)
+        values.Clear();
+        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        try
         {
-            var line = lines[i];
-            if (line.StartsWith("end ", StringComparison.Ordinal))
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Detach(path, $"could not be read ({reason}) nor kept aside ({e.Message})");
+            return;
+        }
+        QuarantinedTo = aside;
+        Log.Error($"The settings store '{path}' could not be read ({reason}); it was kept as '{aside}' and a new store was started");
+    }
+
+    // The file stays exactly as it is: the run's settings live in memory and are never written over it.
+    private void Detach(string path, string reason)
+    {
+        values.Clear();
+        detached = true;
+        WriteFailure = new WriteFailure(path, WriteFailureCause.Unreadable, reason);
+        Log.Error($"The settings store '{path}' {reason}; it is left untouched and this run's settings are kept in memory only");
+    }
+
+    // Fields are unescaped in the line's own bytes and decoded once, strictly: a value never exists twice.
+    private void Parse(ByteLineReader reader)
+    {
+        if (!reader.TryRead(out var header)) throw new FormatException("the store is empty");
+        if (header.StartsWith("\uFEFF"u8)) header = header[3..]; // a byte-order mark an editor may have added
+        if (!header.SequenceEqual("tarn-settings 1"u8)) throw new FormatException("unknown header");
+        var count = 0;
+        var lineNumber = 1;
+        while (reader.TryRead(out var line))
+        {
+            lineNumber++;
+            if (line.StartsWith("end "u8))
             {
-                if (!int.TryParse(line.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var expected) || expected != count)
+                if (!int.TryParse(line[4..], NumberStyles.None, CultureInfo.InvariantCulture, out var expected) || expected != count)
                     throw new FormatException("entry count does not match");
                 return;
             }
-            var parts = line.Split('\t');
-            if (parts.Length != 3) throw new FormatException($"line {i + 1} is malformed");
-            var key = Unescape(parts[1]);
-            values[key] = parts[0] switch
-            {
-                "i" => new Entry(Kind.Int, int.Parse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), 0f, null),
-                "f" => new Entry(Kind.Float, 0, float.Parse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture), null),
-                "s" => new Entry(Kind.String, 0, 0f, Unescape(parts[2])),
-                _ => throw new FormatException($"line {i + 1} has an unknown kind"),
-            };
+            var (key, entry) = ParseLine(line, lineNumber);
+            values[key] = entry;
+            if (values.Count > MaxKeys) throw new FormatException($"it holds more than {MaxKeys} keys");
             count++;
         }
         throw new FormatException("the store ends before its end marker");
+    }
+
+    private static (string Key, Entry Entry) ParseLine(Span<byte> line, int lineNumber)
+    {
+        var first = line.IndexOf((byte)'\t');
+        var second = first < 0 ? -1 : line[(first + 1)..].IndexOf((byte)'\t');
+        if (first < 0 || second < 0 || line[(first + second + 2)..].Contains((byte)'\t'))
+            throw new FormatException($"line {lineNumber} is malformed");
+        var kind = line[..first];
+        var key = Decode(line.Slice(first + 1, second));
+        var value = line[(first + second + 2)..];
+        Entry entry;
+        if (kind.SequenceEqual("i"u8)) entry = new Entry(Kind.Int, int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), 0f, null);
+        else if (kind.SequenceEqual("f"u8)) entry = new Entry(Kind.Float, 0, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture), null);
+        else if (kind.SequenceEqual("s"u8)) entry = new Entry(Kind.String, 0, 0f, Decode(value));
+        else throw new FormatException($"line {lineNumber} has an unknown kind");
+        return (key, entry);
+    }
+
+    // Escapes are ASCII, and ASCII bytes never occur inside a multi-byte UTF-8 sequence, so unescaping the bytes
+    // first is safe; the result is never longer, so it is written over the field itself.
+    private static string Decode(Span<byte> field)
+    {
+        var length = field.IndexOf((byte)'\\') < 0 ? field.Length : UnescapeInPlace(field);
+        return StrictUtf8.GetString(field[..length]);
+    }
+
+    private static int UnescapeInPlace(Span<byte> s)
+    {
+        var w = 0;
+        for (var r = 0; r < s.Length; r++)
+        {
+            var b = s[r];
+            if (b == (byte)'\\')
+            {
+                if (++r >= s.Length) throw new FormatException("dangling escape");
+                b = s[r] switch
+                {
+                    (byte)'\\' => (byte)'\\',
+                    (byte)'t' => (byte)'\t',
+                    (byte)'n' => (byte)'\n',
+                    (byte)'r' => (byte)'\r',
+                    _ => throw new FormatException("unknown escape"),
+                };
+            }
+            s[w++] = b;
+        }
+        return w;
     }
 
     private static void AppendEscaped(StringBuilder text, string s)
@@ -200,18 +335,5 @@ public sealed class SettingsStore
             text.Append(span[i] switch { '\\' => "\\\\", '\t' => "\\t", '\n' => "\\n", _ => "\\r" });
             span = span[(i + 1)..];
         }
-    }
-
-    private static string Unescape(string s)
-    {
-        if (!s.Contains('\\')) return s;
-        var b = new StringBuilder(s.Length);
-        for (var i = 0; i < s.Length; i++)
-        {
-            if (s[i] != '\\') { b.Append(s[i]); continue; }
-            if (++i >= s.Length) throw new FormatException("dangling escape");
-            b.Append(s[i] switch { '\\' => '\\', 't' => '\t', 'n' => '\n', 'r' => '\r', _ => throw new FormatException("unknown escape") });
-        }
-        return b.ToString();
     }
 }

@@ -20,7 +20,7 @@ public sealed class Money_System : Component
 
     public int GetMoney()
     {
-        totalMoney = Settings.GetInt(TotalMoneyKey);
+        totalMoney = GameSettings.PlayerTotalMoney.Get();
         return totalMoney;
     }
 
@@ -28,7 +28,7 @@ public sealed class Money_System : Component
     {
         totalMoney += value;
         UpdateMoneyText();
-        Settings.SetInt(TotalMoneyKey, totalMoney);
+        GameSettings.PlayerTotalMoney.Set(totalMoney);
     }
 
     public void ChangeMoney(int value) => SetMoney(value);
@@ -56,7 +56,7 @@ public sealed class Money_System : Component
         if (Input.GetKeyDown(KeyCode.D)) Settings.DeleteAll();
         if (Input.GetKeyDown(KeyCode.M))
         {
-            Settings.SetInt(TotalMoneyKey, Settings.GetInt(TotalMoneyKey) + CounterKeyAmount);
+            GameSettings.PlayerTotalMoney.Set(GameSettings.PlayerTotalMoney.Get() + CounterKeyAmount);
             UpdateMoneyText();
         }
     }

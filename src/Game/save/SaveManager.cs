@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tarn.Engine;
 
 namespace Tarn.Game.Save;
@@ -14,7 +15,10 @@ public sealed class SaveManager : Component
 {
     public const string SaveKey = "save";
 
-    /// <summary>Prefix of the key under which a stored text that could not be read is kept.</summary>
+    /// <summary>
+    /// Prefix of the file beside the store (or, where there is none, the key) in which a stored text that could not
+    /// be read is kept.
+    /// </summary>
     public const string UnreadableKeyPrefix = "save.unreadable-";
 
     public const string GarageSceneName = "Garage";
@@ -34,6 +38,7 @@ public sealed class SaveManager : Component
         }
         DontDestroyOnLoad(gameObject);
         InstanceSlot<SaveManager>.Set(this);
+        gameObject.AddComponent<SaveProblemNotice>();
         Load();
     }
 
@@ -46,7 +51,8 @@ public sealed class SaveManager : Component
 
     public void Load()
     {
-        if (!Settings.HasKey(SaveKey))
+        MoveUnreadableTextsOutOfTheStore();
+        if (!GameSettings.Save.IsStored())
         {
             state = new SaveState();
             Save();
@@ -54,7 +60,7 @@ public sealed class SaveManager : Component
             return;
         }
 
-        var text = Settings.GetString(SaveKey);
+        var text = GameSettings.Save.Get();
         if (Helper.TryDeserialize(text, out SaveState loaded, out var error))
         {
             state = loaded;
@@ -62,24 +68,73 @@ public sealed class SaveManager : Component
         }
 
         // Never overwrite progress we failed to read: keep the text for repair, then carry on with a new record.
-        var aside = FreeUnreadableKey();
-        Settings.SetString(aside, text);
+        var kept = KeepUnreadable(text);
         state = new SaveState();
         Save();
-        Log.Error($"The save could not be read ({error}); it was kept under \"{aside}\" and a new save was started");
+        Log.Error($"The save could not be read ({error}); it was kept {kept} and a new save was started");
     }
 
-    public void Save() => Settings.SetString(SaveKey, Helper.Serialize(state));
+    public void Save() => GameSettings.Save.Set(Helper.Serialize(state));
 
     /// <summary>Removes the stored record; the record in memory stays and is stored again by the next save.</summary>
-    public void ResetSave() => Settings.DeleteKey(SaveKey);
+    public void ResetSave() => GameSettings.Save.Delete();
 
-    private static string FreeUnreadableKey()
+    /// <summary>The graphics quality of the stored record (its default when there is none or it is unreadable).</summary>
+    public static int StoredGraphicsQuality(SettingsStore store)
     {
-        var key = UnreadableKeyPrefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var candidate = key;
-        for (var n = 2; Settings.HasKey(candidate); n++) candidate = $"{key}-{n}";
-        return candidate;
+        var stored = GameSettings.Save.IsStored(store) && Helper.TryDeserialize(GameSettings.Save.Get(store), out SaveState record, out _)
+            ? record.qualityGraphics
+            : new SaveState().qualityGraphics;
+        return Math.Clamp(stored, 0, 5);
+    }
+
+    /// <summary>
+    /// The file beside the store an unreadable save text <paramref name="name"/> is kept in (a free one:
+    /// "name.xml", else "name-2.xml", …).
+    /// </summary>
+    public static string UnreadableFile(string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".xml");
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}-{n}.xml");
+        return path;
+    }
+
+    // In a file of its own, written once, so the settings store does not rewrite it with every change. A store
+    // in memory, or a folder that refuses the file, keeps it under a key of the store instead.
+    private static string KeepUnreadable(string text)
+    {
+        var name = UnreadableKeyPrefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        if (TryWriteBeside(name, text) is { } file) return $"in '{file}'";
+        var key = name;
+        for (var n = 2; Settings.HasKey(key); n++) key = $"{name}-{n}";
+        Settings.SetString(key, text);
+        return $"under \"{key}\"";
+    }
+
+    // Stores of earlier versions kept unreadable saves under keys of their own.
+    private static void MoveUnreadableTextsOutOfTheStore()
+    {
+        foreach (var key in Settings.Store.Keys.Where(k => k.StartsWith(UnreadableKeyPrefix, StringComparison.Ordinal)))
+        {
+            if (TryWriteBeside(key, Settings.GetString(key)) is not { } file) return;
+            Settings.DeleteKey(key);
+            Log.Info($"The unreadable save kept under \"{key}\" was moved to '{file}'");
+        }
+    }
+
+    // As UTF-16 with its byte-order mark, the encoding the save's XML declaration names.
+    private static string? TryWriteBeside(string name, string text)
+    {
+        var folder = Settings.Store.Folder;
+        if (folder == null) return null;
+        var path = UnreadableFile(folder, name);
+        var bom = Encoding.Unicode.Preamble;
+        var bytes = new byte[bom.Length + Encoding.Unicode.GetByteCount(text)];
+        bom.CopyTo(bytes);
+        Encoding.Unicode.GetBytes(text, bytes.AsSpan(bom.Length));
+        if (SafeFile.TryWrite(path, bytes) is not { } failure) return path;
+        Log.Error($"The unreadable save could not be kept beside the store: {failure}");
+        return null;
     }
 
     // ---- cars ----

@@ -27,19 +27,14 @@ internal sealed class AdConsentStore(string path)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            var temp = FilePath + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, new ConsentRecord(consent, DateTime.UtcNow));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The answer still holds for this run; the question comes back on the next start.
-            Log.Error($"Ads: could not store the consent answer in '{FilePath}': {e.Message}");
+            // The write below reports the folder's fault.
         }
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new ConsentRecord(consent, DateTime.UtcNow));
+        // The answer still holds for this run; the question comes back on the next start.
+        if (SafeFile.TryWrite(FilePath, bytes) is { } failure) Log.Error($"Ads: could not store the consent answer: {failure}");
     }
 
     private void Load()

@@ -46,6 +46,7 @@ public class SettingsStoreKillTests
 
                 var store = new SettingsStore(file);
                 Assert.Null(store.QuarantinedTo);
+                Assert.Empty(Directory.GetFiles(dir.FullName, "*.tmp")); // the killed writer's temporary file is gone
                 for (var i = 0; i <= lastDone; i++)
                 {
                     switch (i % 3)

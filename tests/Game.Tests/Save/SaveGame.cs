@@ -6,10 +6,12 @@ namespace Tarn.Game.Tests.Save;
 /// <summary>A headless engine with its own settings store (in memory, or a file for restarts) and a way to start the save.</summary>
 internal sealed class SaveGame : IDisposable
 {
-    public SaveGame(string? storeFile = null)
+    public SaveGame(string? storeFile = null) : this(storeFile == null ? null : new SettingsStore(storeFile)) { }
+
+    public SaveGame(SettingsStore? store)
     {
         Host = new HeadlessHost();
-        if (storeFile != null) Host.Runtime.System<SettingsSystem>().Store = new SettingsStore(storeFile);
+        if (store != null) Host.Runtime.System<SettingsSystem>().Store = store;
     }
 
     public HeadlessHost Host { get; }

@@ -62,10 +62,64 @@ public class SaveManagerLifecycleTests
             game.Store.SetString(SaveManager.SaveKey, broken);
             game.StartSaveManager();
         }
-        using var reopened = new SaveGame(folder.File("settings.txt"));
-        var kept = reopened.Store.Keys.Where(k => k.StartsWith(SaveManager.UnreadableKeyPrefix, StringComparison.Ordinal))
-            .Select(k => reopened.Store.GetString(k)).OrderBy(t => t, StringComparer.Ordinal);
+        var kept = Directory.GetFiles(folder.Path, SaveManager.UnreadableKeyPrefix + "*.xml")
+            .Select(File.ReadAllText).OrderBy(t => t, StringComparer.Ordinal);
         Assert.Equal(new[] { "first", "second" }, kept);
+    }
+
+    [Fact]
+    public void AnUnreadableText_IsKeptInAFileBesideTheStore_WrittenOnce_NotInTheStore()
+    {
+        using var folder = new TempFolder();
+        var broken = "<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState><money>" + new string('9', 200_000);
+        using var game = new SaveGame(folder.File("settings.txt"));
+        game.Store.SetString(SaveManager.SaveKey, broken);
+        using var log = new LogCapture();
+
+        game.StartSaveManager();
+        var file = Assert.Single(Directory.GetFiles(folder.Path, SaveManager.UnreadableKeyPrefix + "*.xml"));
+        var written = File.GetLastWriteTimeUtc(file);
+        for (var i = 0; i < 5; i++) SaveManager.Instance!.RewardedVideoAdCash(10);
+
+        Assert.Equal(broken, File.ReadAllText(file));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(file));
+        Assert.DoesNotContain(game.Store.Keys, k => k.StartsWith(SaveManager.UnreadableKeyPrefix, StringComparison.Ordinal));
+        Assert.True(new FileInfo(folder.File("settings.txt")).Length < 10_000); // each settings write stays small
+        Assert.Contains(file, Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void UnreadableTextsThatAnEarlierVersionKeptInTheStore_AreMovedToFilesOnLoad()
+    {
+        using var folder = new TempFolder();
+        using (var earlier = new SaveGame(folder.File("settings.txt")))
+        {
+            earlier.Store.SetString(SaveManager.SaveKey, Fixture.Text("Save/earlier-version.xml"));
+            earlier.Store.SetString(SaveManager.UnreadableKeyPrefix + "20250101-120000", "old broken one");
+            earlier.Store.SetString(SaveManager.UnreadableKeyPrefix + "20250101-120000-2", "another");
+        }
+
+        using var game = new SaveGame(folder.File("settings.txt"));
+        var manager = game.StartSaveManager();
+
+        Assert.Equal(12500, manager.state.money);
+        Assert.DoesNotContain(new SettingsStore(folder.File("settings.txt")).Keys, k => k.StartsWith(SaveManager.UnreadableKeyPrefix, StringComparison.Ordinal));
+        Assert.Equal("old broken one", File.ReadAllText(folder.File(SaveManager.UnreadableKeyPrefix + "20250101-120000.xml")));
+        Assert.Equal("another", File.ReadAllText(folder.File(SaveManager.UnreadableKeyPrefix + "20250101-120000-2.xml")));
+    }
+
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData("<qualityGraphics>5</qualityGraphics>", 5)]
+    [InlineData("<qualityGraphics>0</qualityGraphics>", 0)]
+    [InlineData("<qualityGraphics>9</qualityGraphics>", 5)]     // no such level: the highest
+    [InlineData("<money>oops</money>", 2)]                      // unreadable: the record's default
+    public void StartUpQuality_IsTheStoredRecords(string? element, int quality)
+    {
+        var store = new SettingsStore();
+        if (element != null)
+            store.SetString(SaveManager.SaveKey, $"<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState>{element}</SaveState>");
+        Assert.Equal(quality, SaveManager.StoredGraphicsQuality(store));
     }
 
     [Fact]

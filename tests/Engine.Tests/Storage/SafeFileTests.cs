@@ -1,0 +1,86 @@
+using System.Reflection;
+using Tarn.Engine;
+
+namespace Tarn.Engine.Tests.Storage;
+
+public sealed class SafeFileTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("tarn-safe-");
+    private string Target => Path.Combine(dir.FullName, "data.bin");
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    private string[] Leftovers() => Directory.GetFiles(dir.FullName, "*.tmp");
+
+    [Fact]
+    public void ReplacesTheWholeFile_AndLeavesNoTemporaryFile()
+    {
+        File.WriteAllText(Target, "an older and much longer content");
+        Assert.Null(SafeFile.TryWrite(Target, "new"u8));
+        Assert.Equal("new", File.ReadAllText(Target));
+        Assert.Empty(Leftovers());
+    }
+
+    [Fact]
+    public void ALinkPlantedAtTheNextTemporaryName_IsNeitherFollowedNorOverwritten()
+    {
+        var victim = Path.Combine(dir.FullName, "victim");
+        File.WriteAllText(victim, "precious");
+        var counter = (int)typeof(SafeFile).GetField("counter", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        for (var n = counter + 1; n <= counter + 3; n++)
+            File.CreateSymbolicLink($"{Target}.{Environment.ProcessId}-{n}.tmp", victim);
+
+        Assert.Null(SafeFile.TryWrite(Target, "written"u8));
+
+        Assert.Equal("written", File.ReadAllText(Target));
+        Assert.Equal("precious", File.ReadAllText(victim));
+    }
+
+    [Fact]
+    public void AFailedWrite_IsReportedNotThrown_AndLeavesNoTemporaryFile()
+    {
+        Directory.CreateDirectory(Target); // a folder where the file should be: the rename fails
+
+        var failure = SafeFile.TryWrite(Target, "x"u8);
+
+        Assert.NotNull(failure);
+        Assert.Equal(Target, failure.Path);
+        Assert.Empty(Leftovers());
+        Assert.ThrowsAny<IOException>(() => SafeFile.Write(Target, "x"u8));
+    }
+
+    [Theory]
+    [InlineData(28, WriteFailureCause.DiskFull)]    // no space left on the device
+    [InlineData(122, WriteFailureCause.DiskFull)]   // quota exceeded
+    [InlineData(30, WriteFailureCause.ReadOnly)]    // read-only file system
+    [InlineData(5, WriteFailureCause.Other)]        // an input/output error
+    public void TheCauseOfAnIoFailure_FollowsItsErrorNumber(int errorNumber, WriteFailureCause cause) =>
+        Assert.Equal(cause, WriteFailure.CauseOf(new IOException("failed", errorNumber)));
+
+    [Fact]
+    public void PermissionDenied_CountsAsReadOnly() =>
+        Assert.Equal(WriteFailureCause.ReadOnly, WriteFailure.CauseOf(new UnauthorizedAccessException()));
+
+    [Theory]
+    [InlineData("data.bin.tmp", true)]                 // the single temporary name of earlier versions
+    [InlineData("data.bin.{dead}-3.tmp", true)]        // a writer that was killed
+    [InlineData("data.bin.{self}-3.tmp", false)]       // this process may be writing it now
+    [InlineData("data.bin.1-3.tmp", false)]            // a running process's
+    [InlineData("data.bin.unreadable-1.tmp", false)]   // not a temporary name of ours
+    [InlineData("other.bin.{dead}-1.tmp", false)]      // another file's
+    public void LeftoversOfEndedWritersAreDeleted_OthersKept(string name, bool deleted)
+    {
+        var file = Path.Combine(dir.FullName, name.Replace("{dead}", DeadProcessId().ToString()).Replace("{self}", Environment.ProcessId.ToString()));
+        File.WriteAllText(file, "half");
+
+        SafeFile.DeleteLeftovers(Target);
+
+        Assert.Equal(deleted, !File.Exists(file));
+    }
+
+    private static int DeadProcessId()
+    {
+        for (var pid = 3_999_999; ; pid--)
+            if (!Directory.Exists($"/proc/{pid}")) return pid;
+    }
+}
