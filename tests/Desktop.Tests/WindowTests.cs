@@ -97,5 +97,16 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "tarn-drive.log")));
     }
 
+    [Fact]
+    public void AClickWithoutAHoldPressesThePrivacyWindowsAccept()
+    {
+        using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--size", "1280x720", "--seed", "3");
+        Assert.True(game.WaitForLine("Splash: privacy window shown", 30), game.Output);
+        var window = Xdotool.Run(x.Display, "search", "--sync", "--pid", game.ProcessId.ToString(), "--name", "^Tarn Drive$").Split('\n')[0];
+        // xdotool's click presses and releases at once: both arrive between two frames.
+        Xdotool.Run(x.Display, "mousemove", "--window", window, "850", "470", "click", "1");
+        Assert.True(game.WaitForLine("Splash: consent window shown", 10), game.Output);
+    }
+
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 }
