@@ -14,6 +14,9 @@ internal sealed class GameWindow : IDisposable
     private const string HeightKey = "window.height";
     private const string FullScreenKey = "window.fullscreen";
 
+    /// <summary>The smallest and largest window the game lays itself out in, from the command line or by dragging.</summary>
+    public const int MinWidth = 320, MinHeight = 200, MaxSide = 16384;
+
     /// <summary>Settings key: 1 (the default) pauses the game while the window is in the background, 0 keeps it running.</summary>
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
     private readonly SettingsStore store;
@@ -42,8 +45,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window; null (after logging why) when no display could be opened.</summary>
     public static GameWindow? Open(CommandLine options, SettingsStore store, AppServices app)
     {
-        var width = options.Size?.Width ?? Math.Clamp(store.GetInt(WidthKey, 1280), 320, 16384);
-        var height = options.Size?.Height ?? Math.Clamp(store.GetInt(HeightKey, 720), 200, 16384);
+        var width = options.Size?.Width ?? Math.Clamp(store.GetInt(WidthKey, 1280), MinWidth, MaxSide);
+        var height = options.Size?.Height ?? Math.Clamp(store.GetInt(HeightKey, 720), MinHeight, MaxSide);
         var fullScreen = options.FullScreen || (options.Size == null && store.GetInt(FullScreenKey, 0) == 1);
         var flags = ConfigFlags.ResizableWindow;
         // Timed runs (tests, benchmarks) measure the renderer, not the display's refresh.
@@ -57,6 +60,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var window = new GameWindow(store, app);
         if (fullScreen) window.ToggleFullScreen();
         window.Report();
@@ -70,7 +74,7 @@ internal sealed class GameWindow : IDisposable
         if (requested is var (w, h))
         {
             requested = null;
-            RenderResolution = (Math.Clamp(w, 320, 16384), Math.Clamp(h, 200, 16384));
+            RenderResolution = (Math.Clamp(w, MinWidth, MaxSide), Math.Clamp(h, MinHeight, MaxSide));
         }
         IsFocused = Raylib.IsWindowFocused();
         RememberSize(settled: false);

@@ -18,10 +18,23 @@ catch (CommandLineException e)
     Console.Error.WriteLine($"tarn-drive: {e.Message}");
     return 2;
 }
+using var runtime = new Runtime(ErrorPolicy.Log);
+var seed = options.Seed ?? Environment.TickCount;
+GameScenes.Register(runtime.Scenes);
+runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
+runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
+Tarn.Vehicles.Presentation.Showroom.RegisterScenes(runtime.Scenes);
+var sceneNames = Enumerable.Range(0, runtime.Scenes.BuildCount).Select(i => runtime.Scenes.NameOf(i)!).ToList();
 if (options.Help)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Console.WriteLine(CommandLine.HelpText(sceneNames));
     return 0;
+}
+var startScene = options.Scene ?? GameScenes.Splash;
+if (runtime.Scenes.IndexOf(startScene) < 0)
+{
+    Console.Error.WriteLine($"tarn-drive: no scene named '{startScene}' (scenes: {string.Join(", ", sceneNames)})");
+    return 2;
 }
 
 var dataDir = DataFolder.Resolve(options.DataDir);
@@ -36,7 +49,6 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 }
 Log.OpenFile(Path.Combine(dataDir, "tarn-drive.log"));
 
-using var runtime = new Runtime(ErrorPolicy.Log);
 var store = new SettingsStore(Path.Combine(dataDir, "settings.store"));
 runtime.System<SettingsSystem>().Store = store;
 var app = runtime.System<AppServices>();
@@ -45,18 +57,7 @@ app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
 app.QualityLevel = options.Quality ?? store.GetInt("quality", 2);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
-var seed = options.Seed ?? Environment.TickCount;
-GameScenes.Register(runtime.Scenes);
-runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
-runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
-Tarn.Vehicles.Presentation.Showroom.RegisterScenes(runtime.Scenes);
 if (options.SlowLoad) runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero;
-var startScene = options.Scene ?? GameScenes.Splash;
-if (runtime.Scenes.IndexOf(startScene) < 0)
-{
-    Console.Error.WriteLine($"tarn-drive: no scene named '{startScene}'");
-    return 2;
-}
 
 using var window = GameWindow.Open(options, store, app);
 if (window == null) return 1;
