@@ -73,11 +73,16 @@ using var frameLog = options.FrameLog != null ? new StreamWriter(options.FrameLo
 var frame = 0;
 var capture = false;
 string? lastDrawnScene = null;
+using var pauseOverlay = new PauseOverlay(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+void DrawGame()
+{
+    renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
+    uiRenderer.Draw(ui, window.Width, window.Height);
+}
 runtime.Draw = () =>
 {
     Raylib.BeginDrawing();
-    renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
-    uiRenderer.Draw(ui, window.Width, window.Height);
+    DrawGame();
     if (capture) Screenshot.Save(options.Screenshot!);
     Raylib.EndDrawing();
     var scene = runtime.Scenes.ActiveScene.name;
@@ -94,6 +99,7 @@ var fixedStep = options.Frames != null ? 1f / 60f : 0f;
 var clock = Stopwatch.StartNew();
 var last = clock.Elapsed.TotalSeconds;
 var appliedFrameRate = 0;
+var wasPaused = false;
 while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
 {
     window.Update();
@@ -112,14 +118,17 @@ while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null |
     input.Enabled = !paused;
     audio.Paused = paused;
     capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;
+    if (paused != wasPaused) Log.Info(paused ? "Paused: the window is in the background" : "Running again");
+    wasPaused = paused;
     if (paused)
     {
-        runtime.Draw();
+        pauseOverlay.Draw(window.Width, window.Height, DrawGame);
         // Sounds that ignore the pause play on, so the stream is still topped up.
         audio.Update();
         Thread.Sleep(30);
         continue;
     }
+    pauseOverlay.Release();
     runtime.Frame(fixedStep > 0 ? fixedStep : real);
     audio.Update();
     frame++;
