@@ -67,10 +67,13 @@ internal sealed class GameWindow : IDisposable
         return window;
     }
 
-    /// <summary>Once per frame, before the engine's frame: F11, the game's resolution requests, focus and size.</summary>
-    public void Update()
+    /// <summary>
+    /// Once per frame, before the engine's frame: F11 (read by the caller from the engine's input, which keeps a tap
+    /// shorter than a frame), the game's resolution requests, focus and size.
+    /// </summary>
+    public void Update(bool fullScreenKeyPressed)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (fullScreenKeyPressed) ToggleFullScreen();
         if (requested is var (w, h))
         {
             requested = null;

@@ -102,7 +102,8 @@ var appliedFrameRate = 0;
 var wasPaused = false;
 while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
 {
-    window.Update();
+    // The last frame's F11; a paused turn reads no input, so it has none.
+    window.Update(!wasPaused && runtime.System<InputSystem>().GetKeyDown(KeyCode.F11));
     // The game's frame-rate cap; timed runs go as fast as they can.
     var wantedFrameRate = options.Frames == null ? Math.Max(app.TargetFrameRate, 0) : 0;
     if (wantedFrameRate != appliedFrameRate)

@@ -1,3 +1,5 @@
+using Tarn.Engine;
+
 namespace Tarn.Desktop.Tests;
 
 [Collection(DisplayCollection.Name)]
@@ -108,6 +110,19 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
         // xdotool's click presses and releases at once: both arrive between two frames.
         Xdotool.Run(x.Display, "mousemove", "--window", FindWindow(game).ToString(), "850", "470", "click", "1");
         Assert.True(game.WaitForLine("Splash: consent window shown", 10), game.Output);
+    }
+
+    [Fact]
+    public void AKeyTapWithoutAHoldTogglesFullscreen()
+    {
+        using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--size", "640x360", "--scene", "Demo", "--quality", "0");
+        Assert.True(game.WaitForLine("First frame drawn: Demo", 30), game.Output);
+        // xdotool's key presses and releases at once: both arrive between two frames.
+        Xdotool.Run(x.Display, "windowfocus", "--sync", FindWindow(game).ToString(), "key", "--delay", "0", "F11");
+        var store = Path.Combine(dataDir, "settings.store");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline && new SettingsStore(store).GetInt("window.fullscreen", 0) != 1) Thread.Sleep(100);
+        Assert.True(new SettingsStore(store).GetInt("window.fullscreen", 0) == 1, game.Output);
     }
 
     [Fact]
