@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Testing;
 
 namespace Tarn.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tarn.Desktop.Tests;
+namespace Tarn.Testing;
 
 /// <summary>Reads what an X server shows: a window's pixels and the size hints it gave the window manager.</summary>
 internal sealed class XDisplay : IDisposable
