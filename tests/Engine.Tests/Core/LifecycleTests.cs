@@ -119,6 +119,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentDisabledBeforeItIsAddedWakesButWaitsForEnable()
+    {
+        using var host = new HeadlessHost();
+        var rec = new GameObject("x").AddComponent(new Recorder { Enabled = false });
+        host.Frames(2);
+        Assert.Equal(new[] { "x.Awake" }, rec.Journal);
+        rec.Enabled = true;
+        host.Frame();
+        Assert.Equal(new[] { "x.Awake", "x.OnEnable", "x.Start" }, rec.Journal.Take(3));
+        Assert.Contains("x.Update", rec.Journal);
+    }
+
+    [Fact]
     public void DestroyIsDeferredToTheEndOfTheFrame_AndRunsOnDisableThenOnDestroy()
     {
         using var host = new HeadlessHost();
