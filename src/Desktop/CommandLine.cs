@@ -29,7 +29,7 @@ internal sealed record CommandLine
           --fullscreen        start in fullscreen
           --frames N          run N frames, then exit
           --screenshot FILE   write a PNG of the last frame before exiting
-          --scene NAME        start in that scene
+          --scene NAME        start in that scene (the names are listed below)
           --seed N            seed the game's randomness
           --quality N         quality level 0 (low) to 5 (high)
           --naive             draw one object per draw call (the renderer's reference path)
