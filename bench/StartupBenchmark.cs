@@ -136,12 +136,8 @@ public sealed class StartupBenchmark : IBenchmark
             window ??= Tool("xdotool", "search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             var x = (int)(Width / 2f + offsetFromCentre.X);
             var y = (int)(Height / 2f - offsetFromCentre.Y);
-            Tool("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-            // The game samples the mouse once a frame, so the button is held across a few frames.
-            Thread.Sleep(50);
-            Tool("xdotool", "mousedown", "1");
-            Thread.Sleep(80);
-            Tool("xdotool", "mouseup", "1");
+            // A plain click: the game queues the press and release, however short.
+            Tool("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
             return clock.Elapsed.TotalMilliseconds;
         }
 

@@ -29,7 +29,7 @@ internal sealed record CommandLine
           --fullscreen        start in fullscreen
           --frames N          run N frames, then exit
           --screenshot FILE   write a PNG of the last frame before exiting
-          --scene NAME        start in that scene
+          --scene NAME        start in that scene (the names are listed below)
           --seed N            seed the game's randomness
           --quality N         quality level 0 (low) to 5 (high)
           --naive             draw one object per draw call (the renderer's reference path)
@@ -38,6 +38,9 @@ internal sealed record CommandLine
           --slow-load         build scenes one chunk a frame, so loading bars can be watched
           --help              show this help
         """;
+
+    /// <summary>The usage text followed by the names <c>--scene</c> takes.</summary>
+    public static string HelpText(IEnumerable<string> sceneNames) => $"{Usage}\nscenes: {string.Join(", ", sceneNames)}";
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -82,9 +85,9 @@ internal sealed record CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            && w is >= GameWindow.MinWidth and <= GameWindow.MaxSide && h is >= GameWindow.MinHeight and <= GameWindow.MaxSide)
             return (w, h);
-        throw new CommandLineException($"--size wants WIDTHxHEIGHT of at least 320x200, not '{text}'");
+        throw new CommandLineException($"--size wants WIDTHxHEIGHT of at least {GameWindow.MinWidth}x{GameWindow.MinHeight}, not '{text}'");
     }
 
     private static int ParseInt(string option, string text, int min, int max)

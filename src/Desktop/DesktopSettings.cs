@@ -5,9 +5,9 @@ namespace Tarn.Desktop;
 /// <summary>The settings-store keys of the desktop window. The spellings are those of stored settings.</summary>
 internal static class DesktopSettings
 {
-    public static readonly IntSetting WindowWidth = new("window.width", 1280, 320, 16384);
+    public static readonly IntSetting WindowWidth = new("window.width", 1280, GameWindow.MinWidth, GameWindow.MaxSide);
 
-    public static readonly IntSetting WindowHeight = new("window.height", 720, 200, 16384);
+    public static readonly IntSetting WindowHeight = new("window.height", 720, GameWindow.MinHeight, GameWindow.MaxSide);
 
     public static readonly BoolSetting FullScreen = new("window.fullscreen", false);
 

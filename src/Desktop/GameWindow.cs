@@ -10,6 +10,9 @@ namespace Tarn.Desktop;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The smallest and largest window the game lays itself out in, from the command line or by dragging.</summary>
+    public const int MinWidth = 320, MinHeight = 200, MaxSide = 16384;
+
     /// <summary>Settings key: 1 (the default) pauses the game while the window is in the background, 0 keeps it running.</summary>
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
     private readonly SettingsStore store;
@@ -53,20 +56,24 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var window = new GameWindow(store, app);
         if (fullScreen) window.ToggleFullScreen();
         window.Report();
         return window;
     }
 
-    /// <summary>Once per frame, before the engine's frame: F11, the game's resolution requests, focus and size.</summary>
-    public void Update()
+    /// <summary>
+    /// Once per frame, before the engine's frame: F11 (read by the caller from the engine's input, which keeps a tap
+    /// shorter than a frame), the game's resolution requests, focus and size.
+    /// </summary>
+    public void Update(bool fullScreenKeyPressed)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (fullScreenKeyPressed) ToggleFullScreen();
         if (requested is var (w, h))
         {
             requested = null;
-            RenderResolution = (Math.Clamp(w, 320, 16384), Math.Clamp(h, 200, 16384));
+            RenderResolution = (Math.Clamp(w, MinWidth, MaxSide), Math.Clamp(h, MinHeight, MaxSide));
         }
         IsFocused = Raylib.IsWindowFocused();
         RememberSize(settled: false);

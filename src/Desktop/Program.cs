@@ -19,10 +19,32 @@ catch (CommandLineException e)
     Console.Error.WriteLine($"tarn-drive: {e.Message}");
     return 2;
 }
+using var runtime = new Runtime(ErrorPolicy.Log);
+var seed = options.Seed ?? Environment.TickCount;
+// A bad content file is reported once the log is open, so it reaches the log file too.
+ContentException? contentFault = null;
+try
+{
+    GameScenes.Register(runtime.Scenes);
+    runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
+    runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
+    GameScenes.RegisterShowrooms(runtime.Scenes);
+}
+catch (ContentException e)
+{
+    contentFault = e;
+}
+var sceneNames = Enumerable.Range(0, runtime.Scenes.BuildCount).Select(i => runtime.Scenes.NameOf(i)!).ToList();
 if (options.Help)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Console.WriteLine(CommandLine.HelpText(sceneNames));
     return 0;
+}
+var startScene = options.Scene ?? GameScenes.Splash;
+if (contentFault == null && runtime.Scenes.IndexOf(startScene) < 0)
+{
+    Console.Error.WriteLine($"tarn-drive: no scene named '{startScene}' (scenes: {string.Join(", ", sceneNames)})");
+    return 2;
 }
 
 var dataDir = DataFolder.Resolve(options.DataDir);
@@ -46,8 +68,13 @@ using var heldFolder = folderLock;
 Log.StartFile(Path.Combine(dataDir, "tarn-drive.log"));
 if (lockOutcome == FolderLock.Outcome.NotPossible)
     Log.Error($"The data folder '{dataDir}' could not be locked ({lockProblem}); a second copy of the game would not be kept out");
+if (contentFault != null)
+{
+    // One line, on the console and in the log, naming the file and the place; the window never opens.
+    Log.Error($"tarn-drive: {contentFault.Message}");
+    return 1;
+}
 
-using var runtime = new Runtime(ErrorPolicy.Log);
 var store = new SettingsStore(Path.Combine(dataDir, "settings.store"));
 runtime.System<SettingsSystem>().Store = store;
 var app = runtime.System<AppServices>();
@@ -56,27 +83,7 @@ app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
 app.QualityLevel = options.Quality ?? SaveManager.StoredGraphicsQuality(store);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
-var seed = options.Seed ?? Environment.TickCount;
-try
-{
-    GameScenes.Register(runtime.Scenes);
-}
-catch (ContentException e)
-{
-    // One line, on the console and in the log, naming the file and the place; the window never opens.
-    Log.Error($"tarn-drive: {e.Message}");
-    return 1;
-}
-runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
-runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
-GameScenes.RegisterShowrooms(runtime.Scenes);
 if (options.SlowLoad) runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero;
-var startScene = options.Scene ?? GameScenes.Splash;
-if (runtime.Scenes.IndexOf(startScene) < 0)
-{
-    Console.Error.WriteLine($"tarn-drive: no scene named '{startScene}'");
-    return 2;
-}
 
 using var window = GameWindow.Open(options, store, app);
 if (window == null) return 1;
@@ -92,11 +99,16 @@ using var frameLog = options.FrameLog != null ? new StreamWriter(options.FrameLo
 var frame = 0;
 var capture = false;
 string? lastDrawnScene = null;
+using var pauseOverlay = new PauseOverlay(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+void DrawGame()
+{
+    renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
+    uiRenderer.Draw(ui, window.Width, window.Height);
+}
 runtime.Draw = () =>
 {
     Raylib.BeginDrawing();
-    renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
-    uiRenderer.Draw(ui, window.Width, window.Height);
+    DrawGame();
     if (capture) Screenshot.Save(options.Screenshot!);
     Raylib.EndDrawing();
     var scene = runtime.Scenes.ActiveScene.name;
@@ -113,9 +125,11 @@ var fixedStep = options.Frames != null ? 1f / 60f : 0f;
 var clock = Stopwatch.StartNew();
 var last = clock.Elapsed.TotalSeconds;
 var appliedFrameRate = 0;
+var wasPaused = false;
 while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
 {
-    window.Update();
+    // The last frame's F11; a paused turn reads no input, so it has none.
+    window.Update(!wasPaused && runtime.System<InputSystem>().GetKeyDown(KeyCode.F11));
     // The game's frame-rate cap; timed runs go as fast as they can.
     var wantedFrameRate = options.Frames == null ? Math.Max(app.TargetFrameRate, 0) : 0;
     if (wantedFrameRate != appliedFrameRate)
@@ -131,14 +145,17 @@ while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null |
     input.Enabled = !paused;
     audio.Paused = paused;
     capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;
+    if (paused != wasPaused) Log.Info(paused ? "Paused: the window is in the background" : "Running again");
+    wasPaused = paused;
     if (paused)
     {
-        runtime.Draw();
+        pauseOverlay.Draw(window.Width, window.Height, DrawGame);
         // Sounds that ignore the pause play on, so the stream is still topped up.
         audio.Update();
         Thread.Sleep(30);
         continue;
     }
+    pauseOverlay.Release();
     runtime.Frame(fixedStep > 0 ? fixedStep : real);
     audio.Update();
     frame++;

@@ -7,8 +7,11 @@ public class CommandLineTests
     [InlineData("--frames abc", "--frames wants a whole number")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--size 12", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size 319x200", "--size wants WIDTHxHEIGHT of at least 320x200")]
+    [InlineData("--size 320x199", "--size wants WIDTHxHEIGHT of at least 320x200")]
     [InlineData("--quality 9", "--quality wants a whole number from 0 to 5")]
-    [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
+    [InlineData("--scene Nowhere", "no scene named 'Nowhere' (scenes: Splash, Garage, City, Demo,")]
+    [InlineData("--scene splash", "no scene named 'splash' (scenes: Splash,")]
     public void BadArgumentExitsWithTwoAndOneLine(string args, string message)
     {
         // No display is needed: arguments are checked before the window opens.
@@ -27,5 +30,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed" })
             Assert.Contains(option, stdout);
+        var scenes = stdout.Split('\n').Single(l => l.StartsWith("scenes: ", StringComparison.Ordinal));
+        Assert.StartsWith("scenes: Splash, Garage, City, Demo, BenchCity, Showroom-", scenes);
     }
 }

@@ -1,3 +1,6 @@
+using Tarn.Engine;
+using Tarn.Testing;
+
 namespace Tarn.Desktop.Tests;
 
 [Collection(DisplayCollection.Name)]
@@ -96,6 +99,83 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "settings.store")));
         Assert.True(File.Exists(Path.Combine(dataDir, "tarn-drive.log")));
     }
+
+    private ulong FindWindow(RunningGame game) =>
+        ulong.Parse(Xdotool.Run(x.Display, "search", "--sync", "--pid", game.ProcessId.ToString(), "--name", "^Tarn Drive$").Split('\n')[0]);
+
+    [Fact]
+    public void AClickWithoutAHoldPressesThePrivacyWindowsAccept()
+    {
+        using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--size", "1280x720", "--seed", "3");
+        Assert.True(game.WaitForLine("Splash: privacy window shown", 30), game.Output);
+        // xdotool's click presses and releases at once: both arrive between two frames.
+        Xdotool.Run(x.Display, "mousemove", "--window", FindWindow(game).ToString(), "850", "470", "click", "1");
+        Assert.True(game.WaitForLine("Splash: consent window shown", 10), game.Output);
+    }
+
+    [Fact]
+    public void AKeyTapWithoutAHoldTogglesFullscreen()
+    {
+        using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--size", "640x360", "--scene", "Demo", "--quality", "0");
+        Assert.True(game.WaitForLine("First frame drawn: Demo", 30), game.Output);
+        // xdotool's key presses and releases at once: both arrive between two frames.
+        Xdotool.Run(x.Display, "windowfocus", "--sync", FindWindow(game).ToString(), "key", "--delay", "0", "F11");
+        var store = Path.Combine(dataDir, "settings.store");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline && new SettingsStore(store).GetInt("window.fullscreen", 0) != 1) Thread.Sleep(100);
+        Assert.True(new SettingsStore(store).GetInt("window.fullscreen", 0) == 1, game.Output);
+    }
+
+    [Fact]
+    public void TheWindowAsksToBeKeptAtLeast320By200()
+    {
+        using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--size", "640x360", "--scene", "Demo", "--quality", "0");
+        Assert.True(game.WaitForLine("First frame drawn: Demo", 30), game.Output);
+        using var screen = new XDisplay(x.Display);
+        Assert.Equal((320, 200), screen.MinimumSize(FindWindow(game)));
+    }
+
+    [Fact]
+    public void InTheBackgroundTheGameShowsPausedOverItsDimmedPicture_AndInFrontItRunsAgain()
+    {
+        using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--size", "1280x720", "--scene", "Demo", "--seed", "3");
+        Assert.True(game.WaitForLine("First frame drawn: Demo", 30), game.Output);
+        using var screen = new XDisplay(x.Display);
+        var window = FindWindow(game);
+        Thread.Sleep(500);
+        var running = screen.Capture(window, 1280, 720);
+        Xdotool.Run(x.Display, "windowfocus", screen.RootWindow.ToString());
+        Assert.True(game.WaitForLine("Paused: ", 10), game.Output);
+        Thread.Sleep(500);
+        var paused = screen.Capture(window, 1280, 720);
+        Xdotool.Run(x.Display, "windowfocus", window.ToString());
+        Assert.True(game.WaitForLine("Running again", 10), game.Output);
+        Thread.Sleep(500);
+        var again = screen.Capture(window, 1280, 720);
+
+        // The sky keeps its hue but is dimmed; the band across the middle is darker still.
+        var (sky, pausedSky) = (Luminance(running[30, 900]), Luminance(paused[30, 900]));
+        Assert.True(pausedSky < sky * 0.7f && Blue(paused[30, 900]) > Red(paused[30, 900]), $"sky {sky} running, {pausedSky} paused");
+        var (grass, band) = (Luminance(running[360, 1150]), Luminance(paused[360, 1150]));
+        Assert.True(band < grass * 0.45f, $"middle band {band} paused over {grass}");
+        // The word: white letters in the middle of the band.
+        int White(uint[,] shot)
+        {
+            var n = 0;
+            for (var y = 320; y < 400; y++)
+                for (var px = 480; px < 800; px++)
+                    if (Red(shot[y, px]) > 225 && Green(shot[y, px]) > 225 && Blue(shot[y, px]) > 225) n++;
+            return n;
+        }
+        Assert.True(White(paused) > White(running) + 500, $"{White(paused)} white pixels paused, {White(running)} running");
+        var skyAgain = Luminance(again[30, 900]);
+        Assert.True(MathF.Abs(skyAgain - sky) < sky * 0.15f, $"sky {skyAgain} after the pause, {sky} before");
+    }
+
+    private static int Red(uint p) => (int)(p >> 16) & 0xFF;
+    private static int Green(uint p) => (int)(p >> 8) & 0xFF;
+    private static int Blue(uint p) => (int)p & 0xFF;
+    private static float Luminance(uint p) => 0.2126f * Red(p) + 0.7152f * Green(p) + 0.0722f * Blue(p);
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 }

@@ -88,7 +88,10 @@ public class CarControllerTests
         var (track, car, driver) = Car();
         using var _t = track;
         var lockParked = car.steerLock;
-        driver.State = new VehicleInputState { throttle = 0.3f, steer = steer };
+        var state = new VehicleInputState { throttle = 0.3f };
+        if (steer > 0f) state.SteerRight(steer);
+        else state.SteerLeft(-steer);
+        driver.State = state;
         track.Steps(300);
         // The car's right is −X in this world.
         Assert.Equal(-MathF.Sign(steer), MathF.Sign(car.transform.position.X - -100f));

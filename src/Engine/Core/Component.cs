@@ -39,7 +39,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            gameObject.Runtime.RefreshLive(this);
+            // Not yet on an object (set in an initialiser before AddComponent): adding it reads the flag.
+            if (gameObject != null) gameObject.Runtime.RefreshLive(this);
         }
     }
 

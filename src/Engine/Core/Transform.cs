@@ -158,6 +158,12 @@ public sealed class Transform
         rotation = space == Space.Self ? rotation * q : q * rotation;
     }
 
+    /// <summary>Turns about the object's own up axis by positive yaw: an object facing +Z turns towards +X.</summary>
+    public void TurnLeft(float degrees) => Rotate(Vector3.UnitY, degrees, Space.Self);
+
+    /// <summary>Turns about the object's own up axis by negative yaw: an object facing +Z turns towards −X.</summary>
+    public void TurnRight(float degrees) => Rotate(Vector3.UnitY, -degrees, Space.Self);
+
     /// <summary>Turns so that forward points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {

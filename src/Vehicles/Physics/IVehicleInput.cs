@@ -9,6 +9,12 @@ public struct VehicleInputState
     public float handbrake;
     public bool boost;
 
+    /// <summary>Steers right by <paramref name="amount"/> of full lock (0..1): a positive <see cref="steer"/>.</summary>
+    public void SteerRight(float amount) => steer = amount;
+
+    /// <summary>Steers left by <paramref name="amount"/> of full lock (0..1): a negative <see cref="steer"/>.</summary>
+    public void SteerLeft(float amount) => steer = -amount;
+
     /// <summary>One-shot requests of the manual gearbox; the car clears them once read.</summary>
     public bool gearUp;
     public bool gearDown;

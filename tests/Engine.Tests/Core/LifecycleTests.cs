@@ -32,6 +32,57 @@ public class LifecycleTests
         Assert.Equal(3, journal.Count(j => j == "a.Update"));
     }
 
+    private sealed class Wired : Component
+    {
+        public string? target;
+        public string? seenInAwake;
+        protected override void Awake() => seenInAwake = target ?? "nothing";
+    }
+
+    private static Wired Wire(string how)
+    {
+        var go = new GameObject("wired");
+        switch (how)
+        {
+            case "filled before it is added":
+                return go.AddComponent(new Wired { target = "wiring" });
+            case "on an object activated after wiring":
+                go.SetActive(false);
+                var hidden = go.AddComponent<Wired>();
+                hidden.target = "wiring";
+                go.SetActive(true);
+                return hidden;
+            default:
+                var c = go.AddComponent<Wired>();
+                c.target = "wiring";
+                return c;
+        }
+    }
+
+    [Theory]
+    [InlineData("in a scene builder", "after AddComponent", "wiring")]
+    [InlineData("in a live scene", "after AddComponent", "nothing")]
+    [InlineData("in a live scene", "filled before it is added", "wiring")]
+    [InlineData("in a live scene", "on an object activated after wiring", "wiring")]
+    public void AwakeSeesTheBuildersWiring_ButInALiveSceneRunsInsideAddComponent(string where, string how, string seen)
+    {
+        using var host = new HeadlessHost();
+        Wired? wired = null;
+        if (where == "in a scene builder")
+        {
+            host.Runtime.Scenes.Register("Built", () => Build());
+            host.LoadScene("Built");
+        }
+        else wired = Wire(how);
+        Assert.Equal(seen, wired!.seenInAwake);
+
+        IEnumerable<float> Build()
+        {
+            wired = Wire(how);
+            yield return 1f;
+        }
+    }
+
     [Fact]
     public void InactiveObjectWakesOnlyWhenActivated_AndDeactivationDisables()
     {
@@ -64,6 +115,19 @@ public class LifecycleTests
         rec.Enabled = true;
         host.Frame();
         Assert.Contains("x.Start", rec.Journal);
+        Assert.Contains("x.Update", rec.Journal);
+    }
+
+    [Fact]
+    public void AComponentDisabledBeforeItIsAddedWakesButWaitsForEnable()
+    {
+        using var host = new HeadlessHost();
+        var rec = new GameObject("x").AddComponent(new Recorder { Enabled = false });
+        host.Frames(2);
+        Assert.Equal(new[] { "x.Awake" }, rec.Journal);
+        rec.Enabled = true;
+        host.Frame();
+        Assert.Equal(new[] { "x.Awake", "x.OnEnable", "x.Start" }, rec.Journal.Take(3));
         Assert.Contains("x.Update", rec.Journal);
     }
 

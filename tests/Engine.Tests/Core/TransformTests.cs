@@ -36,6 +36,25 @@ public class TransformTests
         Near(Vector3.UnitZ, t.right);
     }
 
+    [Theory]
+    [InlineData("left", 90f, 0f, 1f, 0f, 0f)]
+    [InlineData("right", 90f, 0f, -1f, 0f, 0f)]
+    [InlineData("left", -90f, 0f, -1f, 0f, 0f)]
+    [InlineData("right", 30f, 0f, -0.5f, 0f, 0.8660254f)]
+    // Pitched 90° nose down, the object's up is +Z: a left turn about it swings the nose from −Y to +X.
+    [InlineData("left", 90f, 90f, 1f, 0f, 0f)]
+    public void TurnsAreYawAboutTheObjectsOwnUp_PositiveTurnsLeft(string way, float degrees, float pitch, float x, float y, float z)
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        t.eulerAngles = new Vector3(pitch, 0, 0);
+        var up = t.up;
+        if (way == "left") t.TurnLeft(degrees);
+        else t.TurnRight(degrees);
+        Near(new Vector3(x, y, z), t.forward);
+        Near(up, t.up);
+    }
+
     [Fact]
     public void ChildFollowsItsParent_AndKeepsItsWorldPlaceWhenReparented()
     {

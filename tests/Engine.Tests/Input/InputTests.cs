@@ -50,6 +50,37 @@ public class InputTests
     }
 
     [Fact]
+    public void MouseClickBetweenTwoFramesIsOneFrameDownThenUp_ForTheButtonAndItsTouch()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Runtime.System<InputSystem>();
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        probe.Read = () =>
+            $"{(Tarn.Engine.Input.GetMouseButtonDown(0) ? "D" : "")}{(Tarn.Engine.Input.GetMouseButton(0) ? "H" : "")}"
+            + $"{(Tarn.Engine.Input.GetMouseButtonUp(0) ? "U" : "")} {Touches()}";
+        input.Raw.MousePosition = new Vector2(40, 30);
+        input.Raw.SetKey(KeyCode.Mouse0, true);
+        input.Raw.SetKey(KeyCode.Mouse0, false);
+        host.Frames(3);
+        Assert.Equal(new[] { "DH -1:Began@40,30+0,0", "U -1:Ended@40,30+0,0", " " }, probe.Seen);
+    }
+
+    [Fact]
+    public void MouseClickBetweenTwoFramesClicksTheButtonUnderIt()
+    {
+        using var rig = new Tarn.Engine.Tests.UI.UiRig();
+        var canvas = rig.Canvas("canvas");
+        rig.Button("go", canvas, 100, 100);
+        var raw = rig.Host.Runtime.System<InputSystem>().Raw;
+        rig.Host.Frame();
+        raw.MousePosition = new Vector2(150, 150);
+        raw.SetKey(KeyCode.Mouse0, true);
+        raw.SetKey(KeyCode.Mouse0, false);
+        rig.Host.Frames(2);
+        Assert.Equal(new[] { "go" }, rig.Clicks);
+    }
+
+    [Fact]
     public void KeyAxisGlidesToOneAndBackAtItsRate_EvenWithTimeStopped()
     {
         var (host, script, probe) = Rig(() => $"{Tarn.Engine.Input.GetAxis("Horizontal"):0.###}/{Tarn.Engine.Input.GetAxisRaw("Horizontal")}");
