@@ -50,12 +50,24 @@ GameScenes.Register(runtime.Scenes);
 runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
 runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
 Tarn.Vehicles.Presentation.Showroom.RegisterScenes(runtime.Scenes);
-if (options.SlowLoad) runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero;
+// Timed runs count the build in chunks, not milliseconds, so a busy machine draws the same frames as an idle one.
+if (options.SlowLoad) runtime.Scenes.BuildChunksPerFrame = 1;
+else if (options.Frames != null) runtime.Scenes.BuildChunksPerFrame = HeadlessHost.BuildChunksPerFrame;
 var startScene = options.Scene ?? GameScenes.Splash;
 if (runtime.Scenes.IndexOf(startScene) < 0)
 {
     Console.Error.WriteLine($"tarn-drive: no scene named '{startScene}'");
     return 2;
+}
+
+// Output paths are tried before the window opens, so a bad one ends the run at once rather than at its last frame.
+foreach (var (path, what) in new[] { (options.Frames != null ? options.Screenshot : null, "screenshot"), (options.FrameLog, "frame log") })
+{
+    if (path == null) continue;
+    var problem = OutputFile.Prepare(path, what);
+    if (problem == null) continue;
+    Console.Error.WriteLine($"tarn-drive: {problem}");
+    return 1;
 }
 
 using var window = GameWindow.Open(options, store, app);
@@ -71,13 +83,14 @@ using var audio = new AudioBackend(runtime.System<AudioSystem>());
 using var frameLog = options.FrameLog != null ? new StreamWriter(options.FrameLog) : null;
 var frame = 0;
 var capture = false;
+string? screenshotProblem = null;
 string? lastDrawnScene = null;
 runtime.Draw = () =>
 {
     Raylib.BeginDrawing();
     renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
     uiRenderer.Draw(ui, window.Width, window.Height);
-    if (capture) Screenshot.Save(options.Screenshot!);
+    if (capture) screenshotProblem = Screenshot.Save(options.Screenshot!);
     Raylib.EndDrawing();
     var scene = runtime.Scenes.ActiveScene.name;
     if (scene != lastDrawnScene && runtime.Scenes.IndexOf(scene) >= 0)
@@ -93,38 +106,54 @@ var fixedStep = options.Frames != null ? 1f / 60f : 0f;
 var clock = Stopwatch.StartNew();
 var last = clock.Elapsed.TotalSeconds;
 var appliedFrameRate = 0;
-while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
+try
 {
-    window.Update();
-    // The game's frame-rate cap; timed runs go as fast as they can.
-    var wantedFrameRate = options.Frames == null ? Math.Max(app.TargetFrameRate, 0) : 0;
-    if (wantedFrameRate != appliedFrameRate)
+    while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
     {
-        appliedFrameRate = wantedFrameRate;
-        Raylib.SetTargetFPS(wantedFrameRate);
-    }
-    var now = clock.Elapsed.TotalSeconds;
-    var real = (float)Math.Min(now - last, 0.25);
-    last = now;
-    // Losing focus pauses game time and sound (unless the player turned that off); the window keeps repainting.
-    var paused = !window.IsFocused && store.GetInt(GameWindow.PauseOnFocusLossKey, 1) == 1 && options.Frames == null;
-    input.Enabled = !paused;
-    audio.Paused = paused;
-    capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;
-    if (paused)
-    {
-        runtime.Draw();
-        // Sounds that ignore the pause play on, so the stream is still topped up.
+        window.Update();
+        // The game's frame-rate cap; timed runs go as fast as they can.
+        var wantedFrameRate = options.Frames == null ? Math.Max(app.TargetFrameRate, 0) : 0;
+        if (wantedFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = wantedFrameRate;
+            Raylib.SetTargetFPS(wantedFrameRate);
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var real = (float)Math.Min(now - last, 0.25);
+        last = now;
+        // Losing focus pauses game time and sound (unless the player turned that off); the window keeps repainting.
+        var paused = !window.IsFocused && store.GetInt(GameWindow.PauseOnFocusLossKey, 1) == 1 && options.Frames == null;
+        input.Enabled = !paused;
+        audio.Paused = paused;
+        capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;
+        if (paused)
+        {
+            runtime.Draw();
+            // Sounds that ignore the pause play on, so the stream is still topped up.
+            audio.Update();
+            Thread.Sleep(30);
+            continue;
+        }
+        runtime.Frame(fixedStep > 0 ? fixedStep : real);
         audio.Update();
-        Thread.Sleep(30);
-        continue;
+        frame++;
+        if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
+            frameLog.WriteLine((real * 1000).ToString("0.###", CultureInfo.InvariantCulture));
     }
-    runtime.Frame(fixedStep > 0 ? fixedStep : real);
-    audio.Update();
-    frame++;
-    if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
-        frameLog.WriteLine((real * 1000).ToString("0.###", CultureInfo.InvariantCulture));
+}
+catch (Exception e)
+{
+    // Whatever escaped the frame: all of it into the log, one line for the player, and the window closes on the way out.
+    Log.EchoToConsole = false;
+    Log.Error($"Tarn Drive stopped by {e}");
+    Console.Error.WriteLine($"tarn-drive: stopped by an error: {e.GetType().Name}: {e.Message} (details in {Path.Combine(dataDir, "tarn-drive.log")})");
+    return 1;
 }
 if (options.Screenshot != null && options.Frames == null) Log.Info("--screenshot is written only with --frames");
 Log.Info($"Tarn Drive stopped after {frame} frames; last frame: {renderer.Stats}");
+if (screenshotProblem != null)
+{
+    Console.Error.WriteLine($"tarn-drive: {screenshotProblem}");
+    return 1;
+}
 return 0;

@@ -12,6 +12,9 @@ public sealed class TarnLoadLevel : Component
 {
     public const string LevelNotFoundText = "Level not found";
 
+    /// <summary>Shown in place of the percentage when the level's builder failed (the error is in the log).</summary>
+    public const string LevelFailedText = "Level could not be loaded";
+
     public static TarnLoadLevel? Instance => InstanceSlot<TarnLoadLevel>.Get();
 
     public GameObject? LoadingPanel;
@@ -19,7 +22,10 @@ public sealed class TarnLoadLevel : Component
     public UIText? percentText;
     public AsyncOperation? asyncLoad;
 
-    /// <summary>Shown on the panel when the scene asked for is not in the build; its button calls <see cref="BackFromLevelNotFound"/>.</summary>
+    /// <summary>
+    /// Shown on the panel when the scene asked for is not in the build or failed to build; its button calls
+    /// <see cref="BackFromLevelNotFound"/>.
+    /// </summary>
     public GameObject? levelNotFoundBackButton;
 
     protected override void Awake() => InstanceSlot<TarnLoadLevel>.Set(this);
@@ -45,7 +51,7 @@ public sealed class TarnLoadLevel : Component
         StartCoroutine(RestartYourAsyncSceneWithBar());
     }
 
-    /// <summary>The way back from a load that found no scene: the panel goes and the scene carries on.</summary>
+    /// <summary>The way back from a load that found no scene or failed: the panel goes and the scene carries on.</summary>
     public void BackFromLevelNotFound()
     {
         levelNotFoundBackButton?.SetActive(false);
@@ -69,11 +75,18 @@ public sealed class TarnLoadLevel : Component
         if (asyncLoad == null)
         {
             // The engine has logged which name it could not find; without this the panel would stay up for good.
-            if (loadingBar != null) loadingBar.value = 0f;
-            if (percentText != null) percentText.text = LevelNotFoundText;
-            levelNotFoundBackButton?.SetActive(true);
+            ShowFailure(LevelNotFoundText);
             yield break;
         }
         yield return LoadingProgress.Follow(asyncLoad, loadingBar, percentText);
+        // Failed loads leave this scene in place, so this component is still here to offer the way back.
+        if (asyncLoad.failed) ShowFailure(LevelFailedText);
+    }
+
+    private void ShowFailure(string text)
+    {
+        if (loadingBar != null) loadingBar.value = 0f;
+        if (percentText != null) percentText.text = text;
+        levelNotFoundBackButton?.SetActive(true);
     }
 }

@@ -117,7 +117,7 @@ public class SplashFlowTests : IDisposable
         game.Start();
         var splash = SceneFlowGame.Find<SplashScreenOK>();
         splash.NextSceneToLoad = "Paced";
-        game.Host.Runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero; // one chunk a frame
+        game.Host.Runtime.Scenes.BuildChunksPerFrame = 1;
         var seen = new List<(float Bar, string Text)>();
         while (game.ActiveScene != "Paced")
         {
