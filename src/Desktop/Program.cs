@@ -84,14 +84,18 @@ using var frameLog = options.FrameLog != null ? new StreamWriter(options.FrameLo
 var frame = 0;
 var capture = false;
 string? screenshotProblem = null;
+// Bytes the main thread allocated drawing the last frame, and in the whole last frame (the goal is none).
+var drawBytes = 0L;
 string? lastDrawnScene = null;
 runtime.Draw = () =>
 {
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     Raylib.BeginDrawing();
     renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
     uiRenderer.Draw(ui, window.Width, window.Height);
     if (capture) screenshotProblem = Screenshot.Save(options.Screenshot!);
     Raylib.EndDrawing();
+    drawBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     var scene = runtime.Scenes.ActiveScene.name;
     if (scene != lastDrawnScene && runtime.Scenes.IndexOf(scene) >= 0)
     {
@@ -134,11 +138,13 @@ try
             Thread.Sleep(30);
             continue;
         }
+        var frameStart = GC.GetAllocatedBytesForCurrentThread();
         runtime.Frame(fixedStep > 0 ? fixedStep : real);
         audio.Update();
+        var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
         frame++;
         if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
-            frameLog.WriteLine((real * 1000).ToString("0.###", CultureInfo.InvariantCulture));
+            frameLog.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{real * 1000:0.###} {frameBytes} {drawBytes}"));
     }
 }
 catch (Exception e)
