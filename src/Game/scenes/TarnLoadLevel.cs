@@ -13,7 +13,7 @@ public sealed class TarnLoadLevel : Component
     public const string LevelNotFoundText = "Level not found";
 
     /// <summary>Shown in place of the percentage when the level's builder failed (the error is in the log).</summary>
-    public const string LevelFailedText = "Level could not be loaded";
+    public const string LevelFailedText = "Load failed";
 
     public static TarnLoadLevel? Instance => InstanceSlot<TarnLoadLevel>.Get();
 
