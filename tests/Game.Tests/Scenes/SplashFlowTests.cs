@@ -130,5 +130,32 @@ public class SplashFlowTests : IDisposable
         Assert.Equal(1f, shown[3].Bar);
     }
 
+    [Fact]
+    public void AGarageThatFailsToBuildLeavesTheSplashUpSayingSo()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.Host.Runtime.Scenes.Register("Broken Garage", BrokenGarage);
+        game.StoreSave(s => s.userAcceptedPrivacyPolicy = 3);
+        game.Ads.RecordConsent(false);
+        game.Start();
+        game.Host.Runtime.Errors = ErrorPolicy.Log;
+        var splash = SceneFlowGame.Find<SplashScreenOK>();
+        splash.NextSceneToLoad = "Broken Garage";
+        using var log = new LogCapture();
+        Assert.True(game.Host.RunUntil(() => splash.asyncLoad is { isDone: true }, 600));
+        game.Host.Frame();
+        Assert.True(splash.asyncLoad!.failed);
+        Assert.Equal(GameScenes.Splash, game.ActiveScene);
+        Assert.Equal(TarnLoadLevel.LevelFailedText, splash.percentText!.text);
+        Assert.Contains(log.Errors, e => e.Contains("Broken Garage"));
+    }
+
+    private static IEnumerable<float> BrokenGarage()
+    {
+        new GameObject("half a garage");
+        yield return 0.5f;
+        throw new InvalidDataException("the garage's roster is unreadable");
+    }
+
     public void Dispose() => data.Dispose();
 }
