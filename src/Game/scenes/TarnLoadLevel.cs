@@ -13,7 +13,7 @@ public sealed class TarnLoadLevel : Component
     public const string LevelNotFoundText = "Level not found";
 
     /// <summary>Shown in place of the percentage when the level's builder failed (the error is in the log).</summary>
-    public const string LevelFailedText = "Load failed";
+    public const string LevelFailedText = "Level could not be loaded";
 
     public static TarnLoadLevel? Instance => InstanceSlot<TarnLoadLevel>.Get();
 
@@ -28,10 +28,16 @@ public sealed class TarnLoadLevel : Component
     /// </summary>
     public GameObject? levelNotFoundBackButton;
 
+    /// <summary>The panel's heading; a load that cannot go ahead puts what went wrong here, in place of the bar.</summary>
+    public UIText? titleText;
+
+    private string? loadingTitle;
+
     protected override void Awake() => InstanceSlot<TarnLoadLevel>.Set(this);
 
     protected override void Start()
     {
+        loadingTitle = titleText?.text;
         LoadingPanel?.SetActive(false);
         levelNotFoundBackButton?.SetActive(false);
     }
@@ -56,6 +62,10 @@ public sealed class TarnLoadLevel : Component
     {
         levelNotFoundBackButton?.SetActive(false);
         LoadingPanel?.SetActive(false);
+        // Ready for the next load: heading, bar and percentage as they were.
+        if (titleText != null && loadingTitle != null) titleText.text = loadingTitle;
+        loadingBar?.gameObject.SetActive(true);
+        percentText?.gameObject.SetActive(true);
     }
 
     private IEnumerator LoadYourAsyncSceneWithBar(string level)
@@ -87,6 +97,13 @@ public sealed class TarnLoadLevel : Component
     {
         if (loadingBar != null) loadingBar.value = 0f;
         if (percentText != null) percentText.text = text;
+        if (titleText != null)
+        {
+            // The heading says it; an empty bar beside it would only suggest the load is still coming.
+            titleText.text = text;
+            loadingBar?.gameObject.SetActive(false);
+            percentText?.gameObject.SetActive(false);
+        }
         levelNotFoundBackButton?.SetActive(true);
     }
 }

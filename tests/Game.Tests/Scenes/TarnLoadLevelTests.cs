@@ -54,12 +54,20 @@ public class TarnLoadLevelTests : IDisposable
         Assert.True(game.Shown("Loading Panel"));
         Assert.Equal(shown, loader.percentText!.text);
         Assert.Equal(0f, loader.loadingBar!.value);
+        Assert.Equal(shown, loader.titleText!.text);
+        Assert.False(loader.loadingBar.gameObject.activeSelf, "an empty bar under a failed load");
         // Nothing of the half-built level is left over.
         Assert.All(made, o => Assert.True(o.IsDestroyed, $"{o.name} outlived its failed level"));
         game.Click("Back");
         Assert.False(game.Shown("Loading Panel"));
         Assert.Equal(GameScenes.Garage, game.ActiveScene);
         Assert.Same(loader, TarnLoadLevel.Instance);
+
+        // The next load shows the panel as it was before.
+        loader.LoadSceneWithBar(GameScenes.City);
+        Assert.Equal("Loading", loader.titleText.text);
+        Assert.True(loader.loadingBar.gameObject.activeInHierarchy);
+        Assert.True(game.RunUntilScene(GameScenes.City));
     }
 
     private const string FloodedLevel = "Flooded";
