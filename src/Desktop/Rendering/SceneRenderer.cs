@@ -74,6 +74,11 @@ internal sealed class SceneRenderer : IDisposable
         var loose = Naive ? world.StaticRenderers : batcher.Unbatchable;
         for (var i = 0; i < loose.Count; i++)
             if (loose[i].mesh != null) unbatched.Add(loose[i]);
+        // Grown when the world grows, not a little at a time as more of it comes into view.
+        visibleBatches.EnsureCapacity(batcher.Batches.Count);
+        opaque.EnsureCapacity(unbatched.Count);
+        transparent.EnsureCapacity(unbatched.Count);
+        lastVisible.EnsureCapacity(world.StaticRenderers.Count + unbatched.Count);
         EnsureShadowMap(profile);
 
         var cameras = world.Cameras;
@@ -85,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         target.Begin(width, height, main is { hasFixedAspect: true } ? main.aspect : null, renderResolution);
         for (var i = 0; i < cameras.Count; i++) RenderCamera(world, cameras[i], profile, target.Width, target.Height, shadowsOn);
         target.End();
-        meshes.EndFrame();
+        meshes.EndFrame(world);
     }
 
     private void EnsureShadowMap(QualityProfile profile)
