@@ -27,11 +27,14 @@ public sealed class StaticToggleBenchmark : IBenchmark
             return;
         }
         using var display = new XvfbDisplay(firstDisplayNumber: 190);
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") info.ArgumentList.Add(typeof(StaticToggleBenchmark).Assembly.Location);
         foreach (var a in new[] { Name, ChildFlag }.Concat(args)) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display.Name;
         using var child = Process.Start(info)!;
+        // The child announces itself as any benchmark run does; that line has been printed here already.
+        while (child.StandardOutput.ReadLine() is { } line)
+            if (!line.StartsWith("== ", StringComparison.Ordinal)) Console.WriteLine(line);
         child.WaitForExit();
         if (child.ExitCode != 0) throw new InvalidOperationException($"the measuring process exited with {child.ExitCode}");
     }
