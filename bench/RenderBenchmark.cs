@@ -7,14 +7,15 @@ namespace Tarn.Bench;
 /// <summary>
 /// Frame time of the real executable drawing the benchmark city (several thousand buildings on a street grid, a
 /// camera driving through it) at 1280×720 under X, at quality 0, 2 and 5, batched and as the naive
-/// one-draw-per-object reference. Configurations take turns within each round so machine noise hits them alike.
+/// one-draw-per-object reference, and the bytes each frame and its drawing allocated once the city is up (the goal
+/// is none). Configurations take turns within each round so machine noise hits them alike.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     private const int WarmupFrames = 30;
 
     public string Name => "render-city";
-    public string Description => "median frame time and fps of the city at quality 0/2/5, region-batched vs one draw per object (starts Xvfb if needed)";
+    public string Description => "median frame time, fps and bytes allocated a frame in the city at quality 0/2/5, region-batched vs one draw per object (starts Xvfb if needed)";
 
     public void Run(string[] args)
     {
@@ -26,30 +27,37 @@ public sealed class RenderBenchmark : IBenchmark
         foreach (var q in new[] { 0, 2, 5 }) configs.Add(($"quality {q} batched", q, false));
         foreach (var q in new[] { 0, 2, 5 }) configs.Add(($"quality {q} naive", q, true));
         var results = configs.ToDictionary(c => c.label, _ => new List<double>());
+        var allocations = configs.ToDictionary(c => c.label, _ => new List<FrameLogLine>());
         var pin = File.Exists("/usr/bin/taskset") && Environment.ProcessorCount >= 8;
         Console.WriteLine($"display {display.Name}, {rounds} rounds × {frames} frames, {(pin ? "pinned to cores 0-7" : "not pinned")}");
         for (var round = 1; round <= rounds; round++)
         {
             foreach (var (label, quality, naive) in configs)
             {
-                var times = RunOnce(exe, display.Name, quality, naive, naive ? frames / 2 : frames, pin);
-                var median = Stats.Median(times);
+                var lines = RunOnce(exe, display.Name, quality, naive, naive ? frames / 2 : frames, pin);
+                var median = Stats.Median(lines.Select(l => l.Milliseconds).ToList());
                 results[label].Add(median);
-                Console.WriteLine($"  round {round} {label,-20} {median,7:F2} ms ({times.Count} frames)");
+                allocations[label].AddRange(lines);
+                Console.WriteLine($"  round {round} {label,-20} {median,7:F2} ms ({lines.Count} frames)");
             }
         }
         Console.WriteLine();
-        Console.WriteLine($"{"configuration",-22} {"median ms",10} {"fps",7} {"vs naive",9}");
+        Console.WriteLine($"{"configuration",-22} {"median ms",10} {"fps",7} {"vs naive",9} {"draw B/frame",13} {"frame B/frame",14} {"frames allocating",18}");
         foreach (var (label, quality, naive) in configs)
         {
             var ms = Stats.Median(results[label]);
             var reference = Stats.Median(results[$"quality {quality} naive"]);
-            Console.WriteLine($"{label,-22} {ms,10:F2} {1000 / ms,7:F1} {(naive ? "" : $"{reference / ms:F2}x"),9}");
+            var lines = allocations[label];
+            var drawBytes = lines.Average(l => (double)l.DrawBytes);
+            var frameBytes = lines.Average(l => (double)l.FrameBytes);
+            var allocating = lines.Count(l => l.FrameBytes > 0);
+            Console.WriteLine($"{label,-22} {ms,10:F2} {1000 / ms,7:F1} {(naive ? "" : $"{reference / ms:F2}x"),9} {drawBytes,13:F1} {frameBytes,14:F1} {$"{allocating} of {lines.Count}",18}");
         }
+        Console.WriteLine("bytes are means over every logged frame of every round; goals: 0 B a frame drawing and in all");
         Console.WriteLine("goals on 8 cores: quality 2 ≥ 90 fps, quality 5 ≥ 60 fps");
     }
 
-    private static List<double> RunOnce(string exe, string display, int quality, bool naive, int frames, bool pin)
+    private static List<FrameLogLine> RunOnce(string exe, string display, int quality, bool naive, int frames, bool pin)
     {
         var data = Directory.CreateTempSubdirectory("tarn-render-").FullName;
         var log = Path.Combine(data, "frames.txt");
@@ -75,7 +83,7 @@ public sealed class RenderBenchmark : IBenchmark
             if (!process.WaitForExit(300_000)) process.Kill(entireProcessTree: true);
             if (process.ExitCode != 0) throw new InvalidOperationException($"tarn-drive exited with {process.ExitCode}");
             // Only frames after the city finished loading are logged; the first few still warm caches up.
-            return File.ReadAllLines(log).Skip(WarmupFrames).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
+            return File.ReadAllLines(log).Skip(WarmupFrames).Select(FrameLogLine.Parse).ToList();
         }
         finally
         {

@@ -33,7 +33,8 @@ internal sealed record CommandLine
           --seed N            seed the game's randomness
           --quality N         quality level 0 (low) to 5 (high)
           --naive             draw one object per draw call (the renderer's reference path)
-          --frame-log FILE    write each frame's time in milliseconds, one per line
+          --frame-log FILE    write each frame's time in milliseconds, one per line, then the bytes
+                              the frame and its drawing allocated
           --debug-keys        place the debug key handler in the garage and the city
           --slow-load         build scenes one chunk a frame, so loading bars can be watched
           --help              show this help

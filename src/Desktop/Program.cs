@@ -83,7 +83,19 @@ app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
 app.QualityLevel = options.Quality ?? SaveManager.StoredGraphicsQuality(store);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
-if (options.SlowLoad) runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero;
+// Timed runs count the build in chunks, not milliseconds, so a busy machine draws the same frames as an idle one.
+if (options.SlowLoad) runtime.Scenes.BuildChunksPerFrame = 1;
+else if (options.Frames != null) runtime.Scenes.BuildChunksPerFrame = HeadlessHost.BuildChunksPerFrame;
+
+// Output paths are tried before the window opens, so a bad one ends the run at once rather than at its last frame.
+foreach (var (path, what) in new[] { (options.Frames != null ? options.Screenshot : null, "screenshot"), (options.FrameLog, "frame log") })
+{
+    if (path == null) continue;
+    var problem = OutputFile.Prepare(path, what);
+    if (problem == null) continue;
+    Console.Error.WriteLine($"tarn-drive: {problem}");
+    return 1;
+}
 
 using var window = GameWindow.Open(options, store, app);
 if (window == null) return 1;
@@ -98,6 +110,9 @@ using var audio = new AudioBackend(runtime.System<AudioSystem>());
 using var frameLog = options.FrameLog != null ? new StreamWriter(options.FrameLog) : null;
 var frame = 0;
 var capture = false;
+string? screenshotProblem = null;
+// Bytes the main thread allocated drawing the last frame, and in the whole last frame (the goal is none).
+var drawBytes = 0L;
 string? lastDrawnScene = null;
 using var pauseOverlay = new PauseOverlay(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
 void DrawGame()
@@ -107,10 +122,12 @@ void DrawGame()
 }
 runtime.Draw = () =>
 {
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     Raylib.BeginDrawing();
     DrawGame();
-    if (capture) Screenshot.Save(options.Screenshot!);
+    if (capture) screenshotProblem = Screenshot.Save(options.Screenshot!);
     Raylib.EndDrawing();
+    drawBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     var scene = runtime.Scenes.ActiveScene.name;
     if (scene != lastDrawnScene && runtime.Scenes.IndexOf(scene) >= 0)
     {
@@ -126,42 +143,60 @@ var clock = Stopwatch.StartNew();
 var last = clock.Elapsed.TotalSeconds;
 var appliedFrameRate = 0;
 var wasPaused = false;
-while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
+try
 {
-    // The last frame's F11; a paused turn reads no input, so it has none.
-    window.Update(!wasPaused && runtime.System<InputSystem>().GetKeyDown(KeyCode.F11));
-    // The game's frame-rate cap; timed runs go as fast as they can.
-    var wantedFrameRate = options.Frames == null ? Math.Max(app.TargetFrameRate, 0) : 0;
-    if (wantedFrameRate != appliedFrameRate)
+    while (!window.CloseRequested && !app.QuitRequested && (options.Frames == null || frame < options.Frames))
     {
-        appliedFrameRate = wantedFrameRate;
-        Raylib.SetTargetFPS(wantedFrameRate);
-    }
-    var now = clock.Elapsed.TotalSeconds;
-    var real = (float)Math.Min(now - last, 0.25);
-    last = now;
-    // Losing focus pauses game time and sound (unless the player turned that off); the window keeps repainting.
-    var paused = !window.IsFocused && DesktopSettings.PauseOnFocusLoss.Get(store) && options.Frames == null;
-    input.Enabled = !paused;
-    audio.Paused = paused;
-    capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;
-    if (paused != wasPaused) Log.Info(paused ? "Paused: the window is in the background" : "Running again");
-    wasPaused = paused;
-    if (paused)
-    {
-        pauseOverlay.Draw(window.Width, window.Height, DrawGame);
-        // Sounds that ignore the pause play on, so the stream is still topped up.
+        // The last frame's F11; a paused turn reads no input, so it has none.
+        window.Update(!wasPaused && runtime.System<InputSystem>().GetKeyDown(KeyCode.F11));
+        // The game's frame-rate cap; timed runs go as fast as they can.
+        var wantedFrameRate = options.Frames == null ? Math.Max(app.TargetFrameRate, 0) : 0;
+        if (wantedFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = wantedFrameRate;
+            Raylib.SetTargetFPS(wantedFrameRate);
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var real = (float)Math.Min(now - last, 0.25);
+        last = now;
+        // Losing focus pauses game time and sound (unless the player turned that off); the window keeps repainting.
+        var paused = !window.IsFocused && DesktopSettings.PauseOnFocusLoss.Get(store) && options.Frames == null;
+        input.Enabled = !paused;
+        audio.Paused = paused;
+        capture = options.Screenshot != null && options.Frames != null && frame == options.Frames - 1;
+        if (paused != wasPaused) Log.Info(paused ? "Paused: the window is in the background" : "Running again");
+        wasPaused = paused;
+        if (paused)
+        {
+            pauseOverlay.Draw(window.Width, window.Height, DrawGame);
+            // Sounds that ignore the pause play on, so the stream is still topped up.
+            audio.Update();
+            Thread.Sleep(30);
+            continue;
+        }
+        pauseOverlay.Release();
+        var frameStart = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Frame(fixedStep > 0 ? fixedStep : real);
         audio.Update();
-        Thread.Sleep(30);
-        continue;
+        var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+        frame++;
+        if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
+            frameLog.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{real * 1000:0.###} {frameBytes} {drawBytes}"));
     }
-    pauseOverlay.Release();
-    runtime.Frame(fixedStep > 0 ? fixedStep : real);
-    audio.Update();
-    frame++;
-    if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
-        frameLog.WriteLine((real * 1000).ToString("0.###", CultureInfo.InvariantCulture));
+}
+catch (Exception e)
+{
+    // Whatever escaped the frame: all of it into the log, one line for the player, and the window closes on the way out.
+    Log.EchoToConsole = false;
+    Log.Error($"Tarn Drive stopped by {e}");
+    Console.Error.WriteLine($"tarn-drive: stopped by an error: {e.GetType().Name}: {e.Message} (details in {Path.Combine(dataDir, "tarn-drive.log")})");
+    return 1;
 }
 if (options.Screenshot != null && options.Frames == null) Log.Info("--screenshot is written only with --frames");
 Log.Info($"Tarn Drive stopped after {frame} frames; last frame: {renderer.Stats}");
+if (screenshotProblem != null)
+{
+    Console.Error.WriteLine($"tarn-drive: {screenshotProblem}");
+    return 1;
+}
 return 0;

@@ -1,8 +1,11 @@
+using Tarn.Engine;
+
 namespace Tarn.Desktop.Rendering;
 
 /// <summary>
-/// The uploaded copy of each engine mesh, re-uploaded when its version moves and released when no renderer has
-/// drawn it for a while (its object was destroyed or the scene changed).
+/// The uploaded copy of each engine mesh, re-uploaded when its version moves and released when no enabled renderer
+/// has held it for a while (its object was destroyed or hidden, or the scene changed). A car that drives out of view
+/// and back keeps its meshes: uploading them again would be a hitch and garbage.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -34,11 +37,13 @@ internal sealed class GpuMeshCache : IDisposable
         return created.Gpu;
     }
 
-    /// <summary>Once per frame: releases meshes nobody drew recently.</summary>
-    public void EndFrame()
+    /// <summary>Once per frame: releases meshes no enabled renderer of the world held recently.</summary>
+    public void EndFrame(RenderWorld world)
     {
         frame++;
         if (frame % 60 != 0) return;
+        Hold(world.DynamicRenderers);
+        Hold(world.StaticRenderers);
         foreach (var (mesh, e) in entries)
             if (frame - e.LastUsed > IdleFramesBeforeRelease) idle.Add(mesh);
         foreach (var mesh in idle)
@@ -47,6 +52,12 @@ internal sealed class GpuMeshCache : IDisposable
             entries.Remove(mesh);
         }
         idle.Clear();
+    }
+
+    private void Hold(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i].mesh is { } mesh && entries.TryGetValue(mesh, out var e)) e.LastUsed = frame;
     }
 
     public void Dispose()

@@ -29,8 +29,9 @@ internal sealed class ParticleRenderer : IDisposable
         Rlgl.SetTexture(softDot.Id);
         Rlgl.Begin(DrawMode.Quads);
         var maxSq = maxDistance * maxDistance;
-        foreach (var e in emitters)
+        for (var k = 0; k < emitters.Count; k++)
         {
+            var e = emitters[k];
             var particles = e.Particles;
             for (var i = 0; i < e.ParticleCount; i++)
             {

@@ -27,7 +27,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> lastVisible = new();
     private readonly List<MeshRenderer> unbatched = new();
     private readonly List<MeshRenderer> movingCasters = new();
+    // Made once: a lambda handed to the shadow map each frame would be a new closure each frame.
     private readonly Action drawMovingCasters;
+    private readonly Action drawStaticCasters;
+    private RenderWorld? shadowWorld;
     private readonly Vector3[] pointPositions = new Vector3[4];
     private readonly Vector3[] pointColors = new Vector3[4];
     private readonly float[] pointRanges = new float[4];
@@ -43,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             foreach (var r in movingCasters) DrawCaster(r);
         };
+        drawStaticCasters = DrawStaticCasters;
     }
 
     /// <summary>The reference path: one draw per renderer, no merging and no culling.</summary>
@@ -63,10 +67,18 @@ internal sealed class SceneRenderer : IDisposable
         lastVisible.Clear();
         if (!Naive) batcher.Update(world);
         unbatched.Clear();
-        foreach (var r in world.DynamicRenderers)
-            if (r.mesh != null) unbatched.Add(r);
-        foreach (var r in Naive ? world.StaticRenderers : batcher.Unbatchable)
-            if (r.mesh != null) unbatched.Add(r);
+        // Lists are walked by index throughout: a foreach over an IReadOnlyList boxes its enumerator.
+        var dynamic = world.DynamicRenderers;
+        for (var i = 0; i < dynamic.Count; i++)
+            if (dynamic[i].mesh != null) unbatched.Add(dynamic[i]);
+        var loose = Naive ? world.StaticRenderers : batcher.Unbatchable;
+        for (var i = 0; i < loose.Count; i++)
+            if (loose[i].mesh != null) unbatched.Add(loose[i]);
+        // Grown when the world grows, not a little at a time as more of it comes into view.
+        visibleBatches.EnsureCapacity(batcher.Batches.Count);
+        opaque.EnsureCapacity(unbatched.Count);
+        transparent.EnsureCapacity(unbatched.Count);
+        lastVisible.EnsureCapacity(world.StaticRenderers.Count + unbatched.Count);
         EnsureShadowMap(profile);
 
         var cameras = world.Cameras;
@@ -76,9 +88,9 @@ internal sealed class SceneRenderer : IDisposable
         var shadowsOn = main != null && sun is { shadows: true } && shadow != null;
         if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward, MathF.Min(main!.farClipPlane, profile.DrawDistance));
         target.Begin(width, height, main is { hasFixedAspect: true } ? main.aspect : null, renderResolution);
-        foreach (var camera in cameras) RenderCamera(world, camera, profile, target.Width, target.Height, shadowsOn);
+        for (var i = 0; i < cameras.Count; i++) RenderCamera(world, cameras[i], profile, target.Width, target.Height, shadowsOn);
         target.End();
-        meshes.EndFrame();
+        meshes.EndFrame(world);
     }
 
     private void EnsureShadowMap(QualityProfile profile)
@@ -105,27 +117,39 @@ internal sealed class SceneRenderer : IDisposable
         focus.Y = 0;
         shadow.Aim(focus, towardsSun, coverage);
         movingCasters.Clear();
-        foreach (var r in world.DynamicRenderers)
+        var dynamic = world.DynamicRenderers;
+        for (var i = 0; i < dynamic.Count; i++)
+        {
+            var r = dynamic[i];
             if (r.castShadows && r.mesh != null && r.sharedMaterial is not { IsTransparent: true } && (Naive || r.bounds.Intersects(shadow.Area)))
                 movingCasters.Add(r);
-        shadow.Render(world.StaticVersion, () =>
+        }
+        shadowWorld = world;
+        shadow.Render(world.StaticVersion, drawStaticCasters, movingCasters.Count > 0 ? drawMovingCasters : null);
+        shadowWorld = null;
+    }
+
+    private void DrawStaticCasters()
+    {
+        var area = shadow!.Area;
+        if (Naive)
         {
-            var area = shadow.Area;
-            if (Naive)
-            {
-                foreach (var r in world.StaticRenderers)
-                    if (r.castShadows) DrawCaster(r);
-                return;
-            }
-            foreach (var b in batcher.Batches)
-            {
-                if (!b.CastsShadows || !b.Bounds.Intersects(area)) continue;
-                Raylib.DrawMesh(b.Mesh.Raw, depthMaterial, Matrix4x4.Identity);
-                Stats.ShadowDraws++;
-            }
-            foreach (var r in batcher.Unbatchable)
-                if (r.castShadows && r.bounds.Intersects(area)) DrawCaster(r);
-        }, movingCasters.Count > 0 ? drawMovingCasters : null);
+            var all = shadowWorld!.StaticRenderers;
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].castShadows) DrawCaster(all[i]);
+            return;
+        }
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!b.CastsShadows || !b.Bounds.Intersects(area)) continue;
+            Raylib.DrawMesh(b.Mesh.Raw, depthMaterial, Matrix4x4.Identity);
+            Stats.ShadowDraws++;
+        }
+        var loose = batcher.Unbatchable;
+        for (var i = 0; i < loose.Count; i++)
+            if (loose[i].castShadows && loose[i].bounds.Intersects(area)) DrawCaster(loose[i]);
     }
 
     private void DrawCaster(MeshRenderer r)
@@ -220,8 +244,10 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         if (!Naive)
         {
-            foreach (var b in batcher.Batches)
+            var batches = batcher.Batches;
+            for (var i = 0; i < batches.Count; i++)
             {
+                var b = batches[i];
                 var d = DistanceTo(b.Bounds, position);
                 if (d > far || !frustum.Intersects(b.Bounds)) continue;
                 // Large batches (ground, long roads) are mostly hidden behind everything else: last.
@@ -294,8 +320,10 @@ internal sealed class SceneRenderer : IDisposable
     private int CollectPointLights(RenderWorld world, Vector3 position, float far)
     {
         var n = 0;
-        foreach (var l in world.Lights)
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.type != LightType.Point || n == pointPositions.Length) continue;
             var p = l.transform.position;
             if (Vector3.Distance(p, position) > far + l.range) continue;

@@ -12,6 +12,7 @@ internal sealed class TextPainter
 {
     private readonly FontSet fonts;
     private readonly Dictionary<UIText, CachedLayout> cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UIText> stale = new();
     private int frame;
 
     public TextPainter(FontSet fonts) => this.fonts = fonts;
@@ -67,7 +68,11 @@ internal sealed class TextPainter
     {
         frame++;
         if (frame % 300 != 0) return;
-        foreach (var key in cache.Where(kv => frame - kv.Value.LastUsed > 300).Select(kv => kv.Key).ToList()) cache.Remove(key);
+        // Gathered into a kept list, not a query: the purge must not make garbage of its own.
+        foreach (var (text, layout) in cache)
+            if (frame - layout.LastUsed > 300) stale.Add(text);
+        foreach (var text in stale) cache.Remove(text);
+        stale.Clear();
     }
 
     private List<Line> Layout(UIText text, float width, float pixelSize)

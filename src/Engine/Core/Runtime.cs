@@ -69,18 +69,68 @@ public sealed class Runtime : IDisposable
     {
         current = this;
         Clock.Advance(realSeconds);
-        Scenes.Tick();
+        // The engine's own phases are guarded like component callbacks: under the log policy a fault in one is
+        // logged and the frame goes on. Each is spelled out rather than passed as a delegate, so a frame allocates nothing.
+        try
+        {
+            Scenes.Tick();
+        }
+        catch (Exception e)
+        {
+            Report(e, "scene loading");
+        }
         RunPendingStarts();
         RunPhysics();
-        for (var i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].BeginFrame();
+            }
+            catch (Exception e)
+            {
+                Report(e, systems[i].GetType().Name);
+            }
+        }
         Call(updaters, static c => c.Update());
-        Routines.Tick();
-        DelayedCalls.Tick();
+        try
+        {
+            Routines.Tick();
+        }
+        catch (Exception e)
+        {
+            Report(e, "timed routines");
+        }
+        try
+        {
+            DelayedCalls.Tick();
+        }
+        catch (Exception e)
+        {
+            Report(e, "delayed calls");
+        }
         Call(lateUpdaters, static c => c.LateUpdate());
         Draw?.Invoke();
-        Routines.TickEndOfFrame();
+        try
+        {
+            Routines.TickEndOfFrame();
+        }
+        catch (Exception e)
+        {
+            Report(e, "end-of-frame routines");
+        }
         FlushDestroys();
-        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].EndFrame();
+            }
+            catch (Exception e)
+            {
+                Report(e, systems[i].GetType().Name);
+            }
+        }
         if (listsDirty) CompactLists();
     }
 
@@ -96,7 +146,17 @@ public sealed class Runtime : IDisposable
             try
             {
                 Call(fixedUpdaters, static c => c.FixedUpdate());
-                for (var i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+                for (var i = 0; i < systems.Count; i++)
+                {
+                    try
+                    {
+                        systems[i].FixedStep(dt);
+                    }
+                    catch (Exception e)
+                    {
+                        Report(e, systems[i].GetType().Name);
+                    }
+                }
             }
             finally
             {
@@ -147,6 +207,13 @@ public sealed class Runtime : IDisposable
     internal void Report(Exception e, Component? where)
     {
         if (Errors == ErrorPolicy.Throw) throw new ComponentException(where, e);
+        Log.Error($"{e.GetType().Name} in {where}: {e.Message}\n{e.StackTrace}");
+    }
+
+    /// <summary>A fault in one of the engine's own phases; rethrown as it is under the rethrow policy.</summary>
+    internal void Report(Exception e, string where)
+    {
+        if (Errors == ErrorPolicy.Throw) global::System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
         Log.Error($"{e.GetType().Name} in {where}: {e.Message}\n{e.StackTrace}");
     }
 

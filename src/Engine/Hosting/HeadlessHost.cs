@@ -3,10 +3,14 @@ namespace Tarn.Engine;
 /// <summary>Runs the engine without a window: frames of a fixed or given step, for tests, tools and benchmarks.</summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>Chunks of a scene builder run per frame: counted, not timed, so a headless run repeats frame for frame.</summary>
+    public const int BuildChunksPerFrame = 4;
+
     public HeadlessHost(float frameStep = 1f / 60f, ErrorPolicy errors = ErrorPolicy.Throw)
     {
         FrameStep = frameStep;
         Runtime = new Runtime(errors);
+        Runtime.Scenes.BuildChunksPerFrame = BuildChunksPerFrame;
     }
 
     public Runtime Runtime { get; }
@@ -49,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.MakeCurrent();
         var op = Runtime.Scenes.LoadAsync(name) ?? throw new ArgumentException($"no scene named '{name}'", nameof(name));
         if (!RunUntil(() => op.isDone)) throw new TimeoutException($"scene '{name}' did not finish loading");
+        if (op.failed) throw new InvalidOperationException($"scene '{name}' failed to build", op.error);
         Frame();
     }
 

@@ -102,8 +102,8 @@ public sealed class RenderWorld : IEngineSystem
         get
         {
             var all = Cameras;
-            foreach (var c in all)
-                if (c.gameObject.CompareTag("MainCamera")) return c;
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].gameObject.CompareTag("MainCamera")) return all[i];
             return all.Count > 0 ? all[0] : null;
         }
     }

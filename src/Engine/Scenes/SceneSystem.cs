@@ -31,6 +31,12 @@ public sealed class SceneSystem
     /// <summary>Time a builder may take in one frame before the loader hands the frame back.</summary>
     public TimeSpan BuildBudgetPerFrame { get; set; } = TimeSpan.FromMilliseconds(12);
 
+    /// <summary>
+    /// When above 0, a builder runs exactly this many chunks a frame and <see cref="BuildBudgetPerFrame"/> is not
+    /// looked at: runs that must give the same frames on an idle and on a busy machine count chunks, not time.
+    /// </summary>
+    public int BuildChunksPerFrame { get; set; }
+
     internal Scene CreationScene => building ? loadingScene! : ActiveScene;
 
     /// <summary>Adds a scene to the build; its build index is its position in the order of registration.</summary>
@@ -86,7 +92,9 @@ public sealed class SceneSystem
         while (!op.isDone)
         {
             if (loading == null && !Begin()) return;
-            while (!built) Step(TimeSpan.MaxValue);
+            while (loading != null && !built) Step(TimeSpan.MaxValue, 0);
+            // A load that failed is over; the next queued one (or this one, done) is up.
+            if (loading == null) continue;
             if (loading == op) return;
             SwitchIn();
         }
@@ -101,7 +109,7 @@ public sealed class SceneSystem
             if (loading!.allowSceneActivation) SwitchIn();
             return;
         }
-        Step(BuildBudgetPerFrame);
+        Step(BuildBudgetPerFrame, BuildChunksPerFrame);
     }
 
     private bool Begin()
@@ -110,25 +118,30 @@ public sealed class SceneSystem
         var op = queued.Dequeue();
         loadingScene = new Scene(op.SceneName, op.BuildIndex);
         built = false;
+        loading = op;
         // A builder that is not an iterator does its work here, and that work belongs to the new scene too.
-        // The load is begun only once its builder exists, so one that throws here drops its load instead of
-        // breaking every later frame.
         building = true;
         try
         {
             builder = build[op.BuildIndex].Builder().GetEnumerator();
         }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
         finally
         {
             building = false;
         }
-        loading = op;
         return true;
     }
 
-    private void Step(TimeSpan budget)
+    /// <summary>Runs the builder for the time budget, or for exactly <paramref name="chunks"/> chunks when above 0.</summary>
+    private void Step(TimeSpan budget, int chunks)
     {
+        if (loading == null) return;
         var started = Stopwatch.GetTimestamp();
+        var ran = 0;
         building = true;
         try
         {
@@ -141,12 +154,43 @@ public sealed class SceneSystem
                     return;
                 }
                 loading!.progress = 0.9f * Math.Clamp(builder.Current, 0f, 1f);
-            } while (Stopwatch.GetElapsedTime(started) < budget);
+                ran++;
+            } while (chunks > 0 ? ran < chunks : Stopwatch.GetElapsedTime(started) < budget);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
         }
         finally
         {
             building = false;
         }
+    }
+
+    /// <summary>
+    /// A builder threw: what it made so far is destroyed (a half-built scene is never switched in), the load ends
+    /// failed, and the error goes where component errors go. The active scene carries on.
+    /// </summary>
+    private void Fail(Exception e)
+    {
+        var op = loading!;
+        var half = loadingScene!;
+        loading = null;
+        loadingScene = null;
+        built = false;
+        try
+        {
+            builder?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Its finally blocks failing too adds nothing to the first error.
+        }
+        builder = null;
+        building = false;
+        runtime.Unload(half);
+        op.Fail(e);
+        runtime.Report(e, $"the builder of scene '{op.SceneName}'");
     }
 
     private void SwitchIn()

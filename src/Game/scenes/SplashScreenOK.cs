@@ -100,5 +100,7 @@ public sealed class SplashScreenOK : Component
         loadingBar?.gameObject.SetActive(true);
         percentText?.gameObject.SetActive(true);
         yield return LoadingProgress.Follow(asyncLoad, loadingBar, percentText);
+        // A builder that failed leaves the splash up: say so rather than leave the bar where it stopped.
+        if (asyncLoad.failed && percentText != null) percentText.text = TarnLoadLevel.LevelFailedText;
     }
 }

@@ -12,6 +12,9 @@ public sealed class TarnLoadLevel : Component
 {
     public const string LevelNotFoundText = "Level not found";
 
+    /// <summary>Shown in place of the percentage when the level's builder failed (the error is in the log).</summary>
+    public const string LevelFailedText = "Level could not be loaded";
+
     public static TarnLoadLevel? Instance => InstanceSlot<TarnLoadLevel>.Get();
 
     public GameObject? LoadingPanel;
@@ -19,13 +22,22 @@ public sealed class TarnLoadLevel : Component
     public UIText? percentText;
     public AsyncOperation? asyncLoad;
 
-    /// <summary>Shown on the panel when the scene asked for is not in the build; its button calls <see cref="BackFromLevelNotFound"/>.</summary>
+    /// <summary>
+    /// Shown on the panel when the scene asked for is not in the build or failed to build; its button calls
+    /// <see cref="BackFromLevelNotFound"/>.
+    /// </summary>
     public GameObject? levelNotFoundBackButton;
+
+    /// <summary>The panel's heading; a load that cannot go ahead puts what went wrong here, in place of the bar.</summary>
+    public UIText? titleText;
+
+    private string? loadingTitle;
 
     protected override void Awake() => InstanceSlot<TarnLoadLevel>.Set(this);
 
     protected override void Start()
     {
+        loadingTitle = titleText?.text;
         LoadingPanel?.SetActive(false);
         levelNotFoundBackButton?.SetActive(false);
     }
@@ -45,11 +57,15 @@ public sealed class TarnLoadLevel : Component
         StartCoroutine(RestartYourAsyncSceneWithBar());
     }
 
-    /// <summary>The way back from a load that found no scene: the panel goes and the scene carries on.</summary>
+    /// <summary>The way back from a load that found no scene or failed: the panel goes and the scene carries on.</summary>
     public void BackFromLevelNotFound()
     {
         levelNotFoundBackButton?.SetActive(false);
         LoadingPanel?.SetActive(false);
+        // Ready for the next load: heading, bar and percentage as they were.
+        if (titleText != null && loadingTitle != null) titleText.text = loadingTitle;
+        loadingBar?.gameObject.SetActive(true);
+        percentText?.gameObject.SetActive(true);
     }
 
     private IEnumerator LoadYourAsyncSceneWithBar(string level)
@@ -69,11 +85,25 @@ public sealed class TarnLoadLevel : Component
         if (asyncLoad == null)
         {
             // The engine has logged which name it could not find; without this the panel would stay up for good.
-            if (loadingBar != null) loadingBar.value = 0f;
-            if (percentText != null) percentText.text = LevelNotFoundText;
-            levelNotFoundBackButton?.SetActive(true);
+            ShowFailure(LevelNotFoundText);
             yield break;
         }
         yield return LoadingProgress.Follow(asyncLoad, loadingBar, percentText);
+        // Failed loads leave this scene in place, so this component is still here to offer the way back.
+        if (asyncLoad.failed) ShowFailure(LevelFailedText);
+    }
+
+    private void ShowFailure(string text)
+    {
+        if (loadingBar != null) loadingBar.value = 0f;
+        if (percentText != null) percentText.text = text;
+        if (titleText != null)
+        {
+            // The heading says it; an empty bar beside it would only suggest the load is still coming.
+            titleText.text = text;
+            loadingBar?.gameObject.SetActive(false);
+            percentText?.gameObject.SetActive(false);
+        }
+        levelNotFoundBackButton?.SetActive(true);
     }
 }

@@ -13,7 +13,7 @@ public static class LoadingPanelBuilder
         var panel = UiFactory.Canvas("Loading Panel", 50);
         var t = panel.transform;
         UiFactory.Image(UiFactory.Fill("Backdrop", t), Palette.Night);
-        UiFactory.Label("Title", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(800f, 70f), "Loading", 52f, Palette.Text, bold: true);
+        loader.titleText = UiFactory.Label("Title", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(800f, 70f), "Loading", 52f, Palette.Text, bold: true);
         loader.loadingBar = UiFactory.Bar("Loading Bar", t, new Vector2(0.5f, 0.5f), new Vector2(-50f, -20f), new Vector2(600f, 24f), Palette.Track, Palette.Accent);
         loader.percentText = UiFactory.Label("Percent", t, new Vector2(0.5f, 0.5f), new Vector2(330f, -20f), new Vector2(300f, 36f), "0%", 28f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         loader.levelNotFoundBackButton = UiFactory.Button("Back", t, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(220f, 60f), "Back",

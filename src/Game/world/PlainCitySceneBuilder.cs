@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Save;
 using Tarn.Game.Scenes;
+using Tarn.Vehicles.Audio;
 
 namespace Tarn.Game.World;
 
@@ -28,6 +29,7 @@ public static class PlainCitySceneBuilder
 
         foreach (var p in StandInStreets.Build(StreetsSeed)) yield return 0.05f + 0.7f * p;
         foreach (var p in StandInTraffic.Build()) yield return 0.75f + 0.1f * p;
+        foreach (var p in CarSoundBank.Instance.WarmUp()) yield return 0.85f + 0.1f * p;
 
         // On the first north-south road, in its right-hand lane, facing north.
         TestDriveCar.Place(new Vector3(-StandInStreets.Extent + StandInStreets.Pitch - 3f, 0.6f, -StandInStreets.Extent + StandInStreets.Pitch * 0.5f), Quaternion.Identity);

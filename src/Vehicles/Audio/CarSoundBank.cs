@@ -33,6 +33,31 @@ public sealed class CarSoundBank : IEngineSystem
     public AudioClip Horn => horn ??= Clip("horn", HornLoop());
     public AudioClip Siren => siren ??= Clip("siren", SirenLoop());
 
+    /// <summary>
+    /// Synthesises every sound now, one a step, yielding the share done: a scene builder runs it among its chunks,
+    /// so the first crash or siren does not stall a physics step while it is rendered.
+    /// </summary>
+    public IEnumerable<float> WarmUp()
+    {
+        const float steps = 8f;
+        _ = EngineLayers;
+        yield return 1 / steps;
+        _ = EngineLoad;
+        yield return 2 / steps;
+        _ = EngineStart;
+        yield return 3 / steps;
+        _ = TyreSqueal;
+        yield return 4 / steps;
+        _ = Crash;
+        yield return 5 / steps;
+        _ = Boost;
+        yield return 6 / steps;
+        _ = Horn;
+        yield return 7 / steps;
+        _ = Siren;
+        yield return 1f;
+    }
+
     private static AudioClip Clip(string name, float[] samples) => AudioClip.Create(name, samples, 1, SoundSynth.Rate);
 
     /// <summary>The starter cranking (a whirr pulsing with each compression), then the engine catching and settling to idle.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarn.Engine;
 
 namespace Tarn.Vehicles.Presentation;
@@ -6,6 +7,8 @@ namespace Tarn.Vehicles.Presentation;
 public sealed class BodyDeformer : Component
 {
     private int seenVersion;
+    private CarDamage? displaceOf;
+    private Func<Vector3, Vector3>? displace;
 
     public CarController car { get; set; } = null!;
     public MeshRenderer body { get; set; } = null!;
@@ -17,7 +20,16 @@ public sealed class BodyDeformer : Component
         if (damage.Version == seenVersion) return;
         seenVersion = damage.Version;
         if (damage.DentCount == 0) mesh.Restore();
-        else mesh.Deform(damage.Displace);
+        else
+        {
+            // One delegate per damage record, not one per knock.
+            if (displaceOf != damage)
+            {
+                displaceOf = damage;
+                displace = damage.Displace;
+            }
+            mesh.Deform(displace!);
+        }
         body.mesh = mesh.Current;
     }
 }

@@ -22,7 +22,7 @@ public class SceneLoadTests
     public void ProgressFollowsTheBuilderTo0_9_Then1WhileSwitching_ThenDone()
     {
         using var host = new HeadlessHost();
-        host.Runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero; // one chunk a frame
+        host.Runtime.Scenes.BuildChunksPerFrame = 1;
         host.Runtime.Scenes.Register("Four", () => Chunks(4));
         var op = SceneManager.LoadSceneAsync("Four")!;
         var seen = new List<float>();
@@ -97,6 +97,62 @@ public class SceneLoadTests
         host.Frame();
         host.LoadScene("A");
         Assert.Equal("A", SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData(-1)] // while its builder is made, before any chunk
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ABuilderThatThrowsIsUnloaded_ItsLoadFails_AndTheOldSceneCarriesOn(int chunksBeforeFailing)
+    {
+        using var host = new HeadlessHost(errors: ErrorPolicy.Log);
+        host.Runtime.Scenes.BuildChunksPerFrame = 1;
+        host.Runtime.Scenes.Register("A", () => Chunks(1));
+        var made = new List<GameObject>();
+        var recorders = new List<Recorder>();
+        IEnumerable<float> Failing()
+        {
+            for (var i = 0; i < chunksBeforeFailing; i++)
+            {
+                var o = new GameObject($"half{i}");
+                recorders.Add(o.AddComponent<Recorder>());
+                made.Add(o);
+                yield return (i + 1) / 10f;
+            }
+            throw new InvalidDataException("bad tiles");
+        }
+        host.Runtime.Scenes.Register("Broken", chunksBeforeFailing < 0 ? () => throw new InvalidDataException("bad tiles") : Failing);
+        host.LoadScene("A");
+        var errors = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Capture;
+        AsyncOperation op;
+        try
+        {
+            op = SceneManager.LoadSceneAsync("Broken")!;
+            Assert.True(host.RunUntil(() => op.isDone, 20));
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+
+        Assert.True(op.failed);
+        Assert.IsType<InvalidDataException>(op.error);
+        Assert.True(op.progress < 0.9f, $"progress {op.progress}");
+        Assert.Contains(errors, e => e.Contains("Broken") && e.Contains("bad tiles"));
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("chunk1"));
+        Assert.False(host.Runtime.Scenes.IsLoading);
+        // What it made never came alive, so it goes without callbacks.
+        Assert.All(made, o => Assert.True(o.IsDestroyed));
+        Assert.All(recorders, r => Assert.Empty(r.Journal));
+
+        host.Frames(3);
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        host.Runtime.Scenes.Register("B", () => Chunks(2));
+        host.LoadScene("B");
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
     }
 
     [Fact]

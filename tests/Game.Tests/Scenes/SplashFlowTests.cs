@@ -117,7 +117,7 @@ public class SplashFlowTests : IDisposable
         game.Start();
         var splash = SceneFlowGame.Find<SplashScreenOK>();
         splash.NextSceneToLoad = "Paced";
-        game.Host.Runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero; // one chunk a frame
+        game.Host.Runtime.Scenes.BuildChunksPerFrame = 1;
         var seen = new List<(float Bar, string Text)>();
         while (game.ActiveScene != "Paced")
         {
@@ -128,6 +128,33 @@ public class SplashFlowTests : IDisposable
         Assert.Equal(new[] { "0%", "45%", "89%", "100%" }, shown.Select(s => s.Text));
         Assert.Equal(0.5f, shown[1].Bar, 4);
         Assert.Equal(1f, shown[3].Bar);
+    }
+
+    [Fact]
+    public void AGarageThatFailsToBuildLeavesTheSplashUpSayingSo()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.Host.Runtime.Scenes.Register("Broken Garage", BrokenGarage);
+        game.StoreSave(s => s.userAcceptedPrivacyPolicy = 3);
+        game.Ads.RecordConsent(false);
+        game.Start();
+        game.Host.Runtime.Errors = ErrorPolicy.Log;
+        var splash = SceneFlowGame.Find<SplashScreenOK>();
+        splash.NextSceneToLoad = "Broken Garage";
+        using var log = new LogCapture();
+        Assert.True(game.Host.RunUntil(() => splash.asyncLoad is { isDone: true }, 600));
+        game.Host.Frame();
+        Assert.True(splash.asyncLoad!.failed);
+        Assert.Equal(GameScenes.Splash, game.ActiveScene);
+        Assert.Equal(TarnLoadLevel.LevelFailedText, splash.percentText!.text);
+        Assert.Contains(log.Errors, e => e.Contains("Broken Garage"));
+    }
+
+    private static IEnumerable<float> BrokenGarage()
+    {
+        new GameObject("half a garage");
+        yield return 0.5f;
+        throw new InvalidDataException("the garage's roster is unreadable");
     }
 
     public void Dispose() => data.Dispose();

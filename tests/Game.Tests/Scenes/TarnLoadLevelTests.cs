@@ -36,21 +36,51 @@ public class TarnLoadLevelTests : IDisposable
         Assert.False(game.Shown("Loading Panel"));
     }
 
-    [Fact]
-    public void ASceneNotInTheBuildIsLoggedAndThePanelSaysSoWithAWayBack()
+    [Theory]
+    [InlineData("Harbour", TarnLoadLevel.LevelNotFoundText)]
+    [InlineData(FloodedLevel, TarnLoadLevel.LevelFailedText)]
+    public void ALevelThatCannotBeLoadedIsLoggedAndThePanelSaysSoWithAWayBack(string level, string shown)
     {
         using var game = new SceneFlowGame(data.Path);
+        var made = new List<GameObject>();
+        game.Host.Runtime.Scenes.Register(FloodedLevel, () => Flooded(made));
         game.StartIn(GameScenes.Garage);
+        game.Host.Runtime.Errors = ErrorPolicy.Log;
         using var log = new LogCapture();
         var loader = TarnLoadLevel.Instance!;
-        loader.LoadSceneWithBar("Harbour");
-        game.Host.Frame();
-        Assert.Contains(log.Errors, e => e.Contains("Harbour"));
+        loader.LoadSceneWithBar(level);
+        game.Host.RunUntil(() => loader.percentText!.text == shown, 100);
+        Assert.Contains(log.Errors, e => e.Contains(level));
         Assert.True(game.Shown("Loading Panel"));
-        Assert.Equal(TarnLoadLevel.LevelNotFoundText, loader.percentText!.text);
+        Assert.Equal(shown, loader.percentText!.text);
+        Assert.Equal(0f, loader.loadingBar!.value);
+        Assert.Equal(shown, loader.titleText!.text);
+        Assert.False(loader.loadingBar.gameObject.activeSelf, "an empty bar under a failed load");
+        // Nothing of the half-built level is left over.
+        Assert.All(made, o => Assert.True(o.IsDestroyed, $"{o.name} outlived its failed level"));
         game.Click("Back");
         Assert.False(game.Shown("Loading Panel"));
         Assert.Equal(GameScenes.Garage, game.ActiveScene);
+        Assert.Same(loader, TarnLoadLevel.Instance);
+
+        // The next load shows the panel as it was before.
+        loader.LoadSceneWithBar(GameScenes.City);
+        Assert.Equal("Loading", loader.titleText.text);
+        Assert.True(loader.loadingBar.gameObject.activeInHierarchy);
+        Assert.True(game.RunUntilScene(GameScenes.City));
+    }
+
+    private const string FloodedLevel = "Flooded";
+
+    // Gets through its first chunk, then its content gives out.
+    private static IEnumerable<float> Flooded(List<GameObject> made)
+    {
+        var probe = new GameObject("probe");
+        probe.AddComponent<Probe>().Into = [];
+        made.Add(probe);
+        made.Add(LoadingPanelBuilder.Build().gameObject);
+        yield return 0.3f;
+        throw new InvalidDataException("the harbour tiles are missing");
     }
 
     [Fact]

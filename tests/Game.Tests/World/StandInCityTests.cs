@@ -33,6 +33,19 @@ public class StandInCityTests : IDisposable
     }
 
     [Fact]
+    public void EveryCarSoundIsMadeWhileTheCityBuilds_SoNoneIsSynthesisedMidDrive()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StartIn(GameScenes.City);
+        var bank = Tarn.Vehicles.Audio.CarSoundBank.Instance;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        AudioClip[] clips = [.. bank.EngineLayers, bank.EngineLoad, bank.EngineStart, bank.TyreSqueal, bank.Crash, bank.Boost, bank.Horn, bank.Siren];
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Only the array just gathered is new; a sound made now would be tens of kilobytes.
+        Assert.True(made < 1024, $"{made} bytes allocated reaching {clips.Length} sounds after the city was built");
+    }
+
+    [Fact]
     public void TheResetKeyPutsACarOnItsRoofBackOnItsWheels()
     {
         using var game = new SceneFlowGame(data.Path);
