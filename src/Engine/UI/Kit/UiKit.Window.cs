@@ -34,6 +34,7 @@ public static partial class UiKit
         {
             var at = new Vector2(x + b.size.X * 0.5f, -size.Y * 0.5f + style.buttonRowRise);
             var button = Button(b.name, t, Centre, at, b.size, b.caption, b.style, b.onClick);
+            window.buttons.Add(button);
             first ??= button;
             if (b.style == style.primary) firstPrimary ??= button;
             x += b.size.X + style.buttonGap;
