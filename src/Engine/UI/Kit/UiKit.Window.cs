@@ -21,7 +21,7 @@ public static partial class UiKit
         Panel("Stripe", t, Top, new Vector2(0f, -8f), new Vector2(120f, 5f), style.accent, 2f);
         window.title = Label("Title", t, Top, new Vector2(0f, -36f), new Vector2(size.X - 80f, 56f), title, style.titleSize, style.text, bold: true);
         // The body fills the space between the title and the button row.
-        var bodyTop = size.Y * 0.5f - 70f;
+        var bodyTop = size.Y * 0.5f - 100f;
         var bodyBottom = -size.Y * 0.5f + style.buttonRowRise + 40f;
         window.body = Label("Body", t, Centre, new Vector2(0f, (bodyTop + bodyBottom) * 0.5f), new Vector2(size.X - 100f, bodyTop - bodyBottom), body,
             style.bodySize, style.mutedText);
