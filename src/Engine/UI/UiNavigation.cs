@@ -28,6 +28,7 @@ public sealed class UiNavigation
     private readonly List<Component> keyHolders = new();
     private Selectable? shown;
     private Selectable? beforeModal;
+    private readonly List<(UiWindow Window, Selectable? Focus)> covered = new();
     private UiWindow? modal;
     private Vector2 stickDirection;
     private double stickRepeatAt;
@@ -81,9 +82,12 @@ public sealed class UiNavigation
     internal void Step(List<FocusItem> items, List<UiWindow> windows)
     {
         var top = TopModal(windows);
+        // A window covered by another keeps its focus for when it is on top again; one that went away forgets it.
+        covered.RemoveAll(c => !windows.Contains(c.Window));
         if (top != modal)
         {
-            if (modal == null && top != null) beforeModal = Focused;
+            if (modal == null) beforeModal = Focused;
+            else if (windows.Contains(modal)) covered.Add((modal, Focused));
             modal = top;
         }
         BuildScope(items);
@@ -134,6 +138,8 @@ public sealed class UiNavigation
 
     private Selectable? DefaultFocus()
     {
+        foreach (var (window, focus) in covered)
+            if (window == modal && IndexInScope(focus) >= 0) return focus;
         if (modal?.defaultSelection is { } preferred && IndexInScope(preferred) >= 0) return preferred;
         if (modal == null && IndexInScope(beforeModal) >= 0) return beforeModal;
         if (scope.Count == 0) return null;

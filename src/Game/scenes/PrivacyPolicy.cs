@@ -43,10 +43,10 @@ public sealed class PrivacyPolicy
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd();
-            if (line.StartsWith("# ", StringComparison.Ordinal))
+            if (line == "#" || line.StartsWith("# ", StringComparison.Ordinal))
             {
                 if (heading != null) pages.Add(Page(heading, headingLine, body));
-                heading = line[2..].Trim();
+                heading = line[1..].Trim();
                 headingLine = i + 1;
                 if (heading.Length == 0) throw new ContentException(FileName, $"line {i + 1}", "a heading with no text");
                 body.Clear();

@@ -7,7 +7,7 @@ public static partial class UiKit
     /// <summary>
     /// A window centred on its parent: an edged panel with a title, a body text, and a row of buttons along its
     /// bottom, centred and spaced by the style's gap. <paramref name="back"/> is what Esc or the gamepad's B does
-    /// (null when the window must be answered). The first primary button is focused first, else the first button.
+    /// (null when the window must be answered). The first button in the primary colour is focused first, else the first button.
     /// </summary>
     public static UiWindow Window(Transform parent, string name, UiStyle style, Vector2 size, string title, string body, Action? back,
         params WindowButton[] buttons)
@@ -36,7 +36,7 @@ public static partial class UiKit
             var button = Button(b.name, t, Centre, at, b.size, b.caption, b.style, b.onClick);
             window.buttons.Add(button);
             first ??= button;
-            if (b.style == style.primary) firstPrimary ??= button;
+            if (b.style.fill == style.primary.fill) firstPrimary ??= button;
             x += b.size.X + style.buttonGap;
         }
         window.defaultSelection = firstPrimary ?? first;
