@@ -96,7 +96,12 @@ public sealed class UiNavigation
         if (input.MouseDelta != Vector2.Zero || input.GetKeyDown(KeyCode.Mouse0)) RingVisible = false;
         if (IndexInScope(Focused) < 0) Focused = DefaultFocus();
         if (KeysNavigate) ReadKeys(windows);
-        else stickDirection = Vector2.Zero;
+        else
+        {
+            // No ring around a button the keys cannot reach while they drive.
+            RingVisible = false;
+            stickDirection = Vector2.Zero;
+        }
         Show();
     }
 
