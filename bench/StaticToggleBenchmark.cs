@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tarn.Desktop.Rendering;
 using Tarn.Engine;
+using Tarn.Game.Dev;
 using Tarn.Game.World;
 using Tarn.Testing;
 

@@ -8,6 +8,7 @@ using Tarn.Engine;
 using Tarn.Game;
 using Tarn.Game.Save;
 using Tarn.Game.World;
+using Tarn.Game.Dev;
 
 CommandLine options;
 try

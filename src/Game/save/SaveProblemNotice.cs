@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ui;
 using Tarn.Game.World;
 
 namespace Tarn.Game.Save;
@@ -47,12 +48,12 @@ public sealed class SaveProblemNotice : Component
         Hide();
         Text = text;
         shownFor = 0f;
-        banner = UiFactory.Canvas("Save Problem Notice", sortingOrder: 1000);
+        banner = UiKit.Canvas("Save Problem Notice", sortingOrder: 1000);
         DontDestroyOnLoad(banner);
         var top = new Vector2(0.5f, 1f);
-        var box = UiFactory.Box("Banner", banner.transform, top, new Vector2(0f, -24f), new Vector2(760f, 64f), Palette.Window.WithAlpha(0.94f), 16f);
-        UiFactory.Box("Stripe", box.transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(8f, 40f), Palette.Accent, 4f);
-        UiFactory.Label("Text", box.transform, new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(700f, 56f), text, 26f, Palette.Text, bold: true);
+        var box = UiKit.Panel("Banner", banner.transform, top, new Vector2(0f, -24f), new Vector2(760f, 64f), GamePalette.Window.WithAlpha(0.94f), 16f);
+        UiKit.Panel("Stripe", box.transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(8f, 40f), GamePalette.Accent, 4f);
+        UiKit.Label("Text", box.transform, new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(700f, 56f), text, 26f, GamePalette.Text, bold: true);
     }
 
     private void Hide()
