@@ -41,6 +41,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window; null (after logging why) when no display could be opened.</summary>
     public static GameWindow? Open(CommandLine options, SettingsStore store, AppServices app)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"tarn-drive: no window could be opened: {problem}");
+            return null;
+        }
         var width = options.Size?.Width ?? DesktopSettings.WindowWidth.Get(store);
         var height = options.Size?.Height ?? DesktopSettings.WindowHeight.Get(store);
         var fullScreen = options.FullScreen || (options.Size == null && DesktopSettings.FullScreen.Get(store));
