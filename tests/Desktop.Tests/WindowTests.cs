@@ -80,11 +80,11 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
                 Assert.True(shot[x, y] != (0, 0, 0), $"({x}, {y}) is black inside the picture");
         }
 
-        // The starter car (red) in the middle of the picture, the speed panel over the top bar at the right.
+        // The starter car (red) in the middle of the picture, the money balance over the top bar at the right.
         var car = shot[512, 440];
         Assert.True(car.r > car.g + 60 && car.r > car.b + 60, $"car is {car}");
         var hud = shot[915, 40];
-        Assert.True(hud.b > hud.r && hud != (0, 0, 0) && Screenshot.Luminance(hud) < 60, $"speed panel is {hud}");
+        Assert.True(hud.b > hud.r && hud != (0, 0, 0) && Screenshot.Luminance(hud) < 60, $"money balance is {hud}");
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public sealed class PauseMenu : Component
     public bool isPaused;
     public UIText? totalDistanceTravelledText;
 
+    /// <summary>Windows over the pause screen (settings, a dialog) that the back key closes first, the last listed first.</summary>
+    public GameObject?[] backFirst = [];
+
     /// <summary>Raised after the game pauses or resumes (the settings panel closes with the pause screen).</summary>
     public event Action<bool>? PausedChanged;
 
@@ -37,13 +40,24 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.JoystickStart)) TogglePause();
+        if (Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.JoystickStart) || (isPaused && Input.GetKeyUp(KeyCode.JoystickButtonB))) Back();
         var focused = Application.isFocused;
         if (wasFocused && !focused && !isPaused) PauseGame();
         wasFocused = focused;
     }
 
-    /// <summary>The back action: resumes when paused, pauses otherwise.</summary>
+    /// <summary>The back action: closes the topmost window over the pause screen, else resumes when paused and pauses otherwise.</summary>
+    public void Back()
+    {
+        for (var i = backFirst.Length - 1; i >= 0; i--)
+            if (backFirst[i] is { activeSelf: true } window)
+            {
+                window.SetActive(false);
+                return;
+            }
+        TogglePause();
+    }
+
     public void TogglePause()
     {
         if (isPaused) UnpauseGame();

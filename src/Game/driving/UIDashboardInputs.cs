@@ -77,15 +77,15 @@ public sealed class UIDashboardInputs : Component
     public bool changingGear;
     public bool NGear;
 
-    /// <summary>Raised after a controller is chosen, so the on-screen controls can show themselves.</summary>
-    public event Action<int>? ControllerChosen;
-
     private static SaveManager Save => SaveManager.Instance!;
 
     protected override void Awake() => InstanceSlot<UIDashboardInputs>.Set(this);
 
     protected override void Start()
     {
+        MainCamera ??= Camera.main;
+        directionalLight ??= FindObjectsOfType<Light>().FirstOrDefault(l => l.type == LightType.Directional);
+        if (directionalLight != null) shadowsToggle?.SetIsOnWithoutNotify(directionalLight.shadows);
         var s = Save.state;
         if (s.carControls is 0 or 1 or 2) SetMobileController(s.carControls);
         if (s.qualityGraphics is 0 or 2 or 5) SetGraphicsQuality(s.qualityGraphics);
@@ -171,7 +171,6 @@ public sealed class UIDashboardInputs : Component
             SelectorColors.Paint(controls2, index == 2 ? SelectorColors.HighlightBlue : SelectorColors.DimGrey);
             Save.PlayerPreferenceCarControls(index);
         }
-        ControllerChosen?.Invoke(index);
     }
 
     public void SetGraphicsQuality(int index)
