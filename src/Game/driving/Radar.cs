@@ -17,6 +17,12 @@ public sealed class Radar : Component
     private readonly List<UIImage> dots = new();
     private RadarRaster raster = null!;
     private Sprite sprite = null!;
+    private Vector3 paintedAt = new(float.NaN);
+    private Vector3 paintedFacing;
+    private float paintedTime = float.NegativeInfinity;
+
+    /// <summary>Seconds between repaints of the map: painting costs a little over 0.1 ms, so not every frame.</summary>
+    public const float RepaintInterval = 1f / 30f;
 
     public IRadarMap? map;
 
@@ -112,11 +118,19 @@ public sealed class Radar : Component
         var right = t.right;
         var half = mapImage.rectTransform.sizeDelta.X * 0.5f;
 
-        roads.Clear();
-        var at = new Vector2(position.X, position.Z);
-        map?.RoadsNear(at, range * 1.5f, roads);
-        raster.Paint(roads, at, Flat(forward), Flat(right), range);
-        sprite.SetPixels(raster.Size, raster.Size, raster.Pixels);
+        // The map is repainted when the car has moved or turned enough to show, at most thirty times a second.
+        var moved = !(Vector3.DistanceSquared(position, paintedAt) < 0.04f && Vector3.Dot(forward, paintedFacing) > 0.99996f);
+        if (moved && Time.unscaledTime - paintedTime >= RepaintInterval)
+        {
+            paintedTime = Time.unscaledTime;
+            paintedAt = position;
+            paintedFacing = forward;
+            roads.Clear();
+            var at = new Vector2(position.X, position.Z);
+            map?.RoadsNear(at, range * 1.5f, roads);
+            raster.Paint(roads, at, Flat(forward), Flat(right), range);
+            sprite.SetPixels(raster.Size, raster.Size, raster.Pixels);
+        }
 
         var n = OnRadar(position, forward, right, position + Vector3.UnitZ * range * 10f, range);
         north.anchoredPosition = n * (half - 2f);

@@ -53,29 +53,76 @@ public sealed class RadarRaster
 
     private void Band(Vector2 a, Vector2 b, float halfWidth)
     {
+        var c = new Vector2(Centre);
+        var inner = Radius - 3f;
         var reach = halfWidth + 1f;
-        var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - reach));
-        var x1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
+        if (!ClipToCircle(ref a, ref b, c, inner + reach)) return;
         var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach));
         var y1 = Math.Min(Size - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
-        var c = Centre;
-        var inner = Radius - 3f;
+        var left = MathF.Min(a.X, b.X) - reach;
+        var right = MathF.Max(a.X, b.X) + reach;
+        var d = b - a;
+        var length = d.Length();
+        var inverseLengthSquared = length > 1e-4f ? 1f / (length * length) : 0f;
+        var innerSquared = inner * inner;
+        var rimSquared = (inner - 1f) * (inner - 1f);
+        var pixels = Pixels.AsSpan();
+        var road = (R: (int)Road.X, G: (int)Road.Y, B: (int)Road.Z);
         for (var y = y0; y <= y1; y++)
-        for (var x = x0; x <= x1; x++)
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var fromCentre = Vector2.Distance(p, new Vector2(c, c));
-            if (fromCentre > inner) continue;
-            var d = GridRadarMap.DistanceToSegment(p, a, b);
-            var cover = Math.Clamp(halfWidth + 0.5f - d, 0f, 1f) * Math.Clamp(inner - fromCentre, 0f, 1f);
-            if (cover <= 0f) continue;
-            Blend((y * Size + x) * 4, Road, cover);
+            var py = y + 0.5f;
+            // Only the stretch of the row the band crosses: around the line's crossing of the row, within the ends.
+            var from = left;
+            var to = right;
+            if (MathF.Abs(d.Y) > 1e-3f)
+            {
+                var x = a.X + (py - a.Y) * d.X / d.Y;
+                var half = reach * length / MathF.Abs(d.Y);
+                from = MathF.Max(from, x - half);
+                to = MathF.Min(to, x + half);
+            }
+            var x0 = Math.Max(0, (int)MathF.Floor(from));
+            var x1 = Math.Min(Size - 1, (int)MathF.Ceiling(to));
+            var cy = py - c.Y;
+            for (var px = x0; px <= x1; px++)
+            {
+                var fx = px + 0.5f;
+                var cx = fx - c.X;
+                var centreSquared = cx * cx + cy * cy;
+                if (centreSquared > innerSquared) continue;
+                // Distance to the segment: to the nearest point of it.
+                var t = Math.Clamp(((fx - a.X) * d.X + (py - a.Y) * d.Y) * inverseLengthSquared, 0f, 1f);
+                var ex = fx - (a.X + d.X * t);
+                var ey = py - (a.Y + d.Y * t);
+                var cover = halfWidth + 0.5f - MathF.Sqrt(ex * ex + ey * ey);
+                if (cover <= 0f) continue;
+                if (cover > 1f) cover = 1f;
+                if (centreSquared > rimSquared) cover *= inner - MathF.Sqrt(centreSquared);
+                var pixel = pixels.Slice((y * Size + px) * 4, 3);
+                pixel[0] = (byte)(pixel[0] + (road.R - pixel[0]) * cover);
+                pixel[1] = (byte)(pixel[1] + (road.G - pixel[1]) * cover);
+                pixel[2] = (byte)(pixel[2] + (road.B - pixel[2]) * cover);
+            }
         }
     }
 
-    private void Blend(int i, Vector4 colour, float amount)
+    /// <summary>Shortens the segment to its part inside the circle; false when it misses the circle.</summary>
+    private static bool ClipToCircle(ref Vector2 a, ref Vector2 b, Vector2 centre, float radius)
     {
-        for (var k = 0; k < 3; k++) Pixels[i + k] = (byte)(Pixels[i + k] + (colour[k] - Pixels[i + k]) * amount);
+        var d = b - a;
+        var f = a - centre;
+        var qa = Vector2.Dot(d, d);
+        if (qa < 1e-6f) return f.Length() <= radius;
+        var qb = 2f * Vector2.Dot(f, d);
+        var qc = Vector2.Dot(f, f) - radius * radius;
+        var disc = qb * qb - 4f * qa * qc;
+        if (disc <= 0f) return false;
+        var root = MathF.Sqrt(disc);
+        var t0 = Math.Max(0f, (-qb - root) / (2f * qa));
+        var t1 = Math.Min(1f, (-qb + root) / (2f * qa));
+        if (t0 >= t1) return false;
+        (a, b) = (a + d * t0, a + d * t1);
+        return true;
     }
 
     private void PaintDisc()

@@ -25,6 +25,9 @@ public sealed class UIDashboardInputs : Component
 
     private static readonly string[] GearNames = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
+    // Every speed a car reaches, written once: a changing speed label makes no garbage.
+    private static readonly string[] SpeedNames = Enumerable.Range(0, 500).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     private VehicleSettings? vehicleSettings;
     private int shownSpeed = int.MinValue;
     private bool shownMph;
@@ -123,7 +126,7 @@ public sealed class UIDashboardInputs : Component
             {
                 shownSpeed = shown;
                 shownMph = mph;
-                SpeedLabel.text = shown.ToString("0", CultureInfo.InvariantCulture);
+                SpeedLabel.text = shown >= 0 && shown < SpeedNames.Length ? SpeedNames[shown] : shown.ToString("0", CultureInfo.InvariantCulture);
                 KMHLabel.text = mph ? "MPH" : "KMH";
             }
         }
