@@ -70,9 +70,10 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
     {
         var shot = Run("city.png", 30, "--scene", "City", "--size", "1024x768");
 
-        // 16:9 across 1024 pixels is 576 high: black bars of 96 above and below, the world between them. The
-        // columns looked at are clear of the HUD and the on-screen controls.
-        foreach (var x in new[] { 560, 700 })
+        // 16:9 across 1024 pixels is 576 high: black bars of 96 above and below, the world between them. The HUD is
+        // laid over the whole window; the columns looked at pass between its radar, buttons, balances and gauges,
+        // and the on-screen controls start hidden.
+        foreach (var x in new[] { 200, 820 })
         {
             foreach (var y in new[] { 20, 90, 680, 760 })
                 Assert.True(shot[x, y] == (0, 0, 0), $"({x}, {y}) is {shot[x, y]}, not the black bar");
