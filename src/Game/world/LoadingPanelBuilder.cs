@@ -20,6 +20,13 @@ public static class LoadingPanelBuilder
         loader.levelNotFoundBackButton = UiKit.Button("Back", t, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(220f, 60f), "Back",
             GamePalette.SecondaryButton, loader.BackFromLevelNotFound).gameObject;
         loader.LoadingPanel = panel;
+        // Modal, so keys and pad stay off the scene behind it; Esc or B is the way back once a load has found no scene.
+        var window = panel.AddComponent<UiWindow>();
+        window.defaultSelection = loader.levelNotFoundBackButton.GetComponent<Button>();
+        window.onBack.AddListener(() =>
+        {
+            if (loader.levelNotFoundBackButton.activeSelf) loader.BackFromLevelNotFound();
+        });
         return loader;
     }
 }

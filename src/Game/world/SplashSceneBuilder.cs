@@ -9,7 +9,7 @@ namespace Tarn.Game.World;
 /// <summary>The first scene: the save, the scene tracker, the splash art, the two consent windows and the loading bar.</summary>
 public static class SplashSceneBuilder
 {
-    /// <summary>The privacy-policy page the window's link opens.</summary>
+    /// <summary>The privacy-policy web page the reader's link opens.</summary>
     public const string PrivacyPolicyUrl = "https://tarndrive.example/privacy";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -22,7 +22,7 @@ public static class SplashSceneBuilder
     private static readonly Vector2 WindowSize = new(760f, 340f);
     private static readonly Vector2 ConsentButton = new(260f, 64f);
 
-    public static IEnumerable<float> Build()
+    public static IEnumerable<float> Build(PrivacyPolicy policy)
     {
         new GameObject("SaveManager").AddComponent<SaveManager>();
         new GameObject("WhatSceneAreWeIn").AddComponent<WhatSceneAreWeIn>();
@@ -46,8 +46,11 @@ public static class SplashSceneBuilder
         var gdpr = UiKit.Canvas("GDPR Panel", 10);
         splash.GDPRPanel = gdpr;
         UiKit.Dim("Dim", gdpr.transform, GamePalette.Style);
-        splash.WindowGDPR = PrivacyWindow(gdpr.transform, splash);
+        PolicyReader? reader = null;
+        splash.WindowGDPR = PrivacyWindow(gdpr.transform, splash, () => reader!.Open());
         splash.WindowUserConsentAds = ConsentWindow(gdpr.transform, splash);
+        // Built last, so it is drawn over the window that opens it.
+        reader = PolicyReader.Create(gdpr.transform, policy, () => splash.OpenURL(PrivacyPolicyUrl));
         gdpr.SetActive(false);
         yield return 1f;
     }
@@ -64,19 +67,19 @@ public static class SplashSceneBuilder
         return (bar, percent);
     }
 
-    private static GameObject PrivacyWindow(Transform panel, SplashScreenOK splash) =>
+    private static GameObject PrivacyWindow(Transform panel, SplashScreenOK splash, Action readPolicy) =>
         UiKit.Window(panel, "Window GDPR", GamePalette.Style, WindowSize, "Your privacy",
-            "Tarn Drive keeps your progress on this computer. The game is free and paid for by adverts; the advert " +
-            "service may use data about this device to show them. Please read the privacy policy and accept it to play.",
+            "Tarn Drive keeps your progress on this computer and sends nothing anywhere. The game is free and shows " +
+            "adverts, which it makes on this computer too. Please read the privacy policy and accept it to play.",
             splash.CloseAppButtonPressed,
-            new WindowButton("Policy", "Read policy", GamePalette.SecondaryButton, () => splash.OpenURL(PrivacyPolicyUrl)),
+            new WindowButton("Policy", "Read policy", GamePalette.SecondaryButton, readPolicy),
             new WindowButton("Close App", "Quit", GamePalette.SecondaryButton, splash.CloseAppButtonPressed),
             new WindowButton("Accept", "Accept", GamePalette.Primary, splash.AcceptButtonPressed)).gameObject;
 
     private static GameObject ConsentWindow(Transform panel, SplashScreenOK splash) =>
         UiKit.Window(panel, "Window User Consent Ads", GamePalette.Style, WindowSize, "Adverts that suit you?",
-            "May the advert service use data about this device to choose adverts you are more likely to enjoy? " +
-            "Answer no and you still see adverts, only less personal ones. You can play either way.",
+            "May the game pick the adverts it shows from what you do in it, such as the cars you drive? " +
+            "Answer no and you still see adverts, only less personal ones. Nothing leaves this computer either way.",
             null,
             new WindowButton("No", "No", GamePalette.SecondaryButton with { fontSize = 26f }, splash.NoButtonPressed) { size = ConsentButton },
             new WindowButton("Yes", "Yes", GamePalette.Primary with { fontSize = 26f }, splash.YesButtonPressed) { size = ConsentButton }).gameObject;

@@ -170,6 +170,7 @@ public sealed class AdOverlayView : Component
     private void BuildVideo(Transform root)
     {
         video = AdUi.Fill("Rewarded video", root);
+        video.gameObject.AddComponent<UiWindow>().onBack.AddListener(() => service.Overlay?.Close());
         AdUi.Paint(video, Color.white, 0f, PromoArt.Sky("ad-dusk-sky", PromoArt.Hex("#141A44"), PromoArt.Hex("#5B3476"), PromoArt.Hex("#F08A4B"), PromoArt.Hex("#FFC67A")), blocks: true);
         AdUi.Disc("Sun glow", video, Bottom, new Vector2(400f, 230f), 360f, new Color(1f, 0.78f, 0.45f, 0.18f));
         AdUi.Disc("Sun", video, Bottom, new Vector2(400f, 280f), 220f, Color.FromBytes(255, 206, 128));
@@ -228,6 +229,7 @@ public sealed class AdOverlayView : Component
     private void BuildPoster(Transform root)
     {
         poster = AdUi.Fill("Interstitial", root);
+        poster.gameObject.AddComponent<UiWindow>().onBack.AddListener(() => service.Overlay?.Close());
         AdUi.Paint(poster, Color.white, 0f, PromoArt.Sky("ad-night-sky", PromoArt.Hex("#070B1A"), PromoArt.Hex("#13284A"), PromoArt.Hex("#1E5C7A")), blocks: true);
         var city = PromoArt.Skyline("ad-skyline-night", 31, 900, 120, Color.FromBytes(10, 16, 30), Color.FromBytes(255, 226, 140), 0.3f);
         var skyline = AdUi.Node("City", poster, BottomLeft, new Vector2(0f, 146f), new Vector2(0f, 240f));

@@ -7,7 +7,7 @@ public static partial class UiKit
     /// <summary>
     /// A window centred on its parent: an edged panel with a title, a body text, and a row of buttons along its
     /// bottom, centred and spaced by the style's gap. <paramref name="back"/> is what Esc or the gamepad's B does
-    /// (null when the window must be answered). The first primary button is focused first, else the first button.
+    /// (null when the window must be answered). The first button in the primary colour is focused first, else the first button.
     /// </summary>
     public static UiWindow Window(Transform parent, string name, UiStyle style, Vector2 size, string title, string body, Action? back,
         params WindowButton[] buttons)
@@ -21,7 +21,7 @@ public static partial class UiKit
         Panel("Stripe", t, Top, new Vector2(0f, -8f), new Vector2(120f, 5f), style.accent, 2f);
         window.title = Label("Title", t, Top, new Vector2(0f, -36f), new Vector2(size.X - 80f, 56f), title, style.titleSize, style.text, bold: true);
         // The body fills the space between the title and the button row.
-        var bodyTop = size.Y * 0.5f - 70f;
+        var bodyTop = size.Y * 0.5f - 100f;
         var bodyBottom = -size.Y * 0.5f + style.buttonRowRise + 40f;
         window.body = Label("Body", t, Centre, new Vector2(0f, (bodyTop + bodyBottom) * 0.5f), new Vector2(size.X - 100f, bodyTop - bodyBottom), body,
             style.bodySize, style.mutedText);
@@ -34,8 +34,9 @@ public static partial class UiKit
         {
             var at = new Vector2(x + b.size.X * 0.5f, -size.Y * 0.5f + style.buttonRowRise);
             var button = Button(b.name, t, Centre, at, b.size, b.caption, b.style, b.onClick);
+            window.buttons.Add(button);
             first ??= button;
-            if (b.style == style.primary) firstPrimary ??= button;
+            if (b.style.fill == style.primary.fill) firstPrimary ??= button;
             x += b.size.X + style.buttonGap;
         }
         window.defaultSelection = firstPrimary ?? first;

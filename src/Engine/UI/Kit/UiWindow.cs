@@ -15,6 +15,9 @@ public sealed class UiWindow : Component
     /// <summary>The control focused first when the window comes up under keyboard or gamepad navigation.</summary>
     public Selectable? defaultSelection { get; set; }
 
+    /// <summary>The buttons of the window's row, left to right, as the kit built them.</summary>
+    public List<Button> buttons { get; } = new();
+
     public UIText? title { get; set; }
     public UIText? body { get; set; }
 
