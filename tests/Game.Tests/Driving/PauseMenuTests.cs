@@ -77,6 +77,23 @@ public class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void ThePauseScreenAndTheSettingsAnswerTheKeysAlone()
+    {
+        using var level = new DrivingLevel(data.Path, s => s.distanceUnits = 0);
+        var nav = level.Game.Host.Runtime.System<UiSystem>().Navigation;
+        level.Game.Keys("Escape");
+        Assert.True(level.Pause.isPaused);
+        // The first key shows the focus ring on the resume button; Tab moves to the settings.
+        level.Game.Keys("Tab,Tab,Return");
+        Assert.True(level.Game.Shown("Settings Window"), $"focus on {nav.Focused?.name}");
+        level.Game.Keys("Escape");
+        Assert.False(level.Game.Shown("Settings Window"));
+        Assert.True(level.Pause.isPaused);
+        level.Game.Keys("Escape");
+        Assert.False(level.Pause.isPaused);
+    }
+
+    [Fact]
     public void LosingTheWindowsFocusPauses()
     {
         using var level = new DrivingLevel(data.Path);
