@@ -9,9 +9,9 @@ public class KeyboardSteeringTests
 
     [Theory]
     [InlineData(0f, 1f)]
-    [InlineData(65f, 0.6f)]
-    [InlineData(130f, 0.2f)]
-    [InlineData(250f, 0.2f)]
+    [InlineData(45f, 0.5f)]
+    [InlineData(90f, 0.2f)]
+    [InlineData(250f, 0.12f)]
     public void AFullPressAsksForLessLockTheFasterTheCar(float kmh, float share) =>
         Assert.Equal(share, KeyboardSteering.Limit(kmh, Tuning), 3);
 
@@ -31,7 +31,7 @@ public class KeyboardSteeringTests
     }
 
     /// <summary>
-    /// At 100 km/h on the straight: right key for a moment, left key for a moment, then nothing. Returns how far
+    /// At 100 km/h on the straight: right key for a moment, left key for as long, then nothing. Returns the most
     /// the car moved sideways, its largest slide angle and how far its heading ends from straight ahead.
     /// </summary>
     private static (float Sideways, float MaxSlide, float Heading) LaneChange(CarTemplate template, float hold)
@@ -44,6 +44,7 @@ public class KeyboardSteeringTests
         var start = car.transform.position;
         var elapsed = 0f;
         var maxSlide = 0f;
+        var sideways = 0f;
         driver.Script = c =>
         {
             elapsed += 0.01f;
@@ -56,8 +57,8 @@ public class KeyboardSteeringTests
         {
             track.Steps(1);
             maxSlide = MathF.Max(maxSlide, MathF.Abs(car.slideAngle));
+            sideways = MathF.Max(sideways, MathF.Abs(car.transform.position.X - start.X));
         }
-        var sideways = MathF.Abs(car.transform.position.X - start.X);
         var f = car.transform.forward;
         var heading = MathF.Abs(MathF.Atan2(f.X, f.Z)) * 180f / MathF.PI;
         return (sideways, maxSlide, heading);
@@ -69,9 +70,9 @@ public class KeyboardSteeringTests
     [InlineData("sports")]
     public void ALaneChangeAt100WithTheKeysStaysInControl(string carClass)
     {
-        var (sideways, slide, heading) = LaneChange(ProvingGroundTrack.FirstOfClass(carClass), hold: 0.3f);
-        Assert.InRange(sideways, 1.5f, 6f);
+        var (sideways, slide, heading) = LaneChange(ProvingGroundTrack.FirstOfClass(carClass), hold: 0.5f);
+        Assert.InRange(sideways, 1f, 5f);
         Assert.True(slide < 6f, $"slid {slide:F1}°");
-        Assert.True(heading < 6f, $"heading {heading:F1}° off straight after the lane change");
+        Assert.True(heading < 3f, $"heading {heading:F1}° off straight after the lane change");
     }
 }

@@ -11,8 +11,9 @@ public sealed class KeyboardSteering
     /// <summary>The share of the lock a full press asks for at this speed.</summary>
     public static float Limit(float speedKmh, KeyboardSteeringTuning t)
     {
-        var fade = t.highSpeed > 0f ? Math.Clamp(speedKmh / t.highSpeed, 0f, 1f) : 1f;
-        return 1f + (t.highSpeedShare - 1f) * fade;
+        // The lateral grip a press uses grows with speed squared times the lock, so the lock falls with speed squared.
+        var ratio = t.halfShareSpeed > 0f ? speedKmh / t.halfShareSpeed : 0f;
+        return Math.Clamp(1f / (1f + ratio * ratio), t.minShare, 1f);
     }
 
     /// <summary>Moves towards what the keys ask (−1 left, 0, +1 right) at this speed and returns the command.</summary>

@@ -85,15 +85,15 @@ public sealed class SteeringTuning
 
 /// <summary>
 /// How a steering key (all or nothing) becomes a steering command: it eases in over <see cref="steerTime"/> seconds
-/// and lets go over <see cref="returnTime"/>, and its full press asks for a share of the lock that falls from 1
-/// when parked to <see cref="highSpeedShare"/> at <see cref="highSpeed"/> km/h and above.
+/// and lets go over <see cref="returnTime"/>, and its full press asks for a share of the lock that falls with the
+/// square of the speed, to one half at <see cref="halfShareSpeed"/> km/h, and never below <see cref="minShare"/>.
 /// </summary>
 public sealed class KeyboardSteeringTuning
 {
     public float steerTime { get; set; } = 0.35f;
     public float returnTime { get; set; } = 0.15f;
-    public float highSpeedShare { get; set; } = 0.2f;
-    public float highSpeed { get; set; } = 130f;
+    public float halfShareSpeed { get; set; } = 45f;
+    public float minShare { get; set; } = 0.12f;
 }
 
 public sealed class DrivetrainTuning
