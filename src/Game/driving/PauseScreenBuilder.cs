@@ -59,7 +59,7 @@ public static class PauseScreenBuilder
 
         unlock.distanceT = UiKit.Label("Progress", panel, new Vector2(1f, 0.5f), new Vector2(-24f, 40f), new Vector2(370f, 40f), "", 28f, Color.white,
             TextAnchor.MiddleRight, bold: true);
-        unlock.kmSlider = UiKit.Bar("Progress Bar", panel, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(370f, 18f), GamePalette.Night, style.accent);
+        unlock.kmSlider = UiKit.Bar("Progress Bar", panel, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(370f, 18f), Color.FromBytes(40, 50, 76), style.accent);
         unlock.carButton = UiKit.Button("Unlock In Garage", panel, new Vector2(1f, 0.5f), new Vector2(-24f, -50f), new Vector2(260f, 52f), "GO TO GARAGE",
             GamePalette.Primary, () =>
             {
