@@ -48,6 +48,21 @@ public class BehaviourDialogTests : IDisposable
     }
 
     [Fact]
+    public void ConfirmedFromThePausedSettingsTheNewLevelRunsWithSound()
+    {
+        using var level = new DrivingLevel(data.Path);
+        level.Game.Click("Settings");
+        Assert.Equal(0f, Time.timeScale);
+        level.Game.Click("Change Behaviour");
+        level.Game.Click("OK");
+        Assert.Equal(1, SceneSwitches(level, 8f));
+        Assert.False(level.Pause.isPaused);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+        Assert.Equal(UIDashboardInputs.DriftText, level.Dash.driftBehaviorText!.text);
+    }
+
+    [Fact]
     public void AnUnknownStoredBehaviourOpensNoDialog()
     {
         using var level = new DrivingLevel(data.Path, s => s.carBehaviorType = 4);

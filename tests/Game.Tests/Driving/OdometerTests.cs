@@ -43,6 +43,21 @@ public class OdometerTests : IDisposable
     }
 
     [Fact]
+    public void ACarMoved100MetresAlongTheRoadBetweenTwoSamplesAdds100()
+    {
+        using var level = new DrivingLevel(data.Path);
+        level.Seconds(3f);
+        var odometer = CaughtUp(level);
+        var before = level.State.distanceTravelled;
+        var car = level.Car;
+        car.rigid.position += new Vector3(0f, 0f, 100f);
+        var next = odometer.nextActionTime;
+        level.Game.Host.RunUntil(() => odometer.nextActionTime > next, 1_000);
+        Assert.True(odometer.isGrounded);
+        Assert.Equal(100f, level.State.distanceTravelled - before, 0.5f);
+    }
+
+    [Fact]
     public void EachSampleOfADriveAlongTheGroundAddsTheStraightLineBetweenSamples()
     {
         using var level = new DrivingLevel(data.Path);
