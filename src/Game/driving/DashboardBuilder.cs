@@ -47,12 +47,26 @@ public static class DashboardBuilder
         dash.AccelerationImage = rpm;
         Quiet(UiKit.Disc("Face", c, UiKit.Centre, Vector2.Zero, 170f, Face));
         Quiet(UiKit.Image(UiKit.Node("Ticks", c, UiKit.Centre, Vector2.Zero, new Vector2(204f)), Color.white, 0f, HudArt.Ticks));
+        Numerals(c);
 
         dash.SpeedLabel = UiKit.Label("Speed", c, UiKit.Centre, new Vector2(0f, 14f), new Vector2(170f, 76f), "0", 68f, GamePalette.Text, bold: true);
         dash.KMHLabel = UiKit.Label("Units", c, UiKit.Centre, new Vector2(0f, -28f), new Vector2(120f, 24f), "KMH", 18f, GamePalette.MutedText, bold: true);
         var badge = UiKit.Panel("Gear Badge", c, UiKit.Centre, new Vector2(0f, -62f), new Vector2(46f, 36f), Color.FromBytes(30, 38, 58), 10f);
         Quiet(badge);
         dash.GearLabel = UiKit.Label("Gear", badge.transform, UiKit.Centre, Vector2.Zero, new Vector2(46f, 36f), "1", 26f, Rpm, bold: true);
+    }
+
+    /// <summary>Thousands of revolutions by the major ticks, clockwise from the bottom; 0 and 7 share the bottom, where the gear sits.</summary>
+    private static void Numerals(Transform cluster)
+    {
+        const int full = (int)(UIDashboardInputs.FullScaleRpm / 1000f);
+        for (var k = 1; k < full; k++)
+        {
+            var turn = 2f * MathF.PI * k / full;
+            var at = new Vector2(-MathF.Sin(turn), -MathF.Cos(turn)) * 66f;
+            var colour = k >= full - 2 ? Color.FromBytes(255, 110, 100) : GamePalette.MutedText;
+            UiKit.Label("Rpm " + k, cluster, UiKit.Centre, at, new Vector2(24f, 18f), k.ToString(System.Globalization.CultureInfo.InvariantCulture), 14f, colour, bold: true);
+        }
     }
 
     private static void Pods(Transform hud, UIDashboardInputs dash)
