@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Ui;
@@ -56,12 +55,9 @@ public static class SettingsPanelBuilder
         dash.qualityHigh = Option(quality, "HIGH", 2, 3, () => dash.SetGraphicsQuality(5));
 
         Row(left, "EFFECTS", 2, out var effects);
-        dash.particlesToggle = Switch(effects, "Particles", 0, style, null);
-        dash.particlesToggle.onValueChanged.AddListener(_ => dash.SetParticlesEffectsToggle(dash.particlesToggle));
-        dash.skidmarksToggle = Switch(effects, "Skidmarks", 1, style, null);
-        dash.skidmarksToggle.onValueChanged.AddListener(_ => dash.SetSkidmarksToggle(dash.skidmarksToggle));
-        dash.shadowsToggle = Switch(effects, "Shadows", 2, style, null);
-        dash.shadowsToggle.onValueChanged.AddListener(_ => dash.SetShadowsToggle(dash.shadowsToggle));
+        dash.particlesToggle = Switch(effects, "Particles", 0, style, dash.SetParticlesEffectsToggle);
+        dash.skidmarksToggle = Switch(effects, "Skidmarks", 1, style, dash.SetSkidmarksToggle);
+        dash.shadowsToggle = Switch(effects, "Shadows", 2, style, dash.SetShadowsToggle);
 
         Row(left, "VIEW DISTANCE", 3, out var view);
         var viewText = UiKit.Label("Value", view, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(80f, 30f), "", 20f, style.text, TextAnchor.MiddleRight, bold: true);
@@ -138,9 +134,12 @@ public static class SettingsPanelBuilder
             GamePalette.SelectorButton with { fontSize = count > 3 ? 18f : 20f }, onClick);
     }
 
-    private static Toggle Switch(Transform row, string caption, int index, UiStyle style, Action<bool>? changed)
+    /// <summary>A check box of the row, the <paramref name="index"/>th of three; <paramref name="changed"/> is given the toggle itself.</summary>
+    private static Toggle Switch(Transform row, string caption, int index, UiStyle style, Action<Toggle> changed)
     {
         const float width = ColumnWidth / 3f;
-        return UiKit.Toggle(caption, row, new Vector2(0f, 0.5f), new Vector2(index * width, 0f), width - 10f, caption, style, changed ?? (_ => { }));
+        Toggle toggle = null!;
+        toggle = UiKit.Toggle(caption, row, new Vector2(0f, 0.5f), new Vector2(index * width, 0f), width - 10f, caption, style, _ => changed(toggle));
+        return toggle;
     }
 }

@@ -188,10 +188,19 @@ public class DashboardTests : IDisposable
     }
 
     [Fact]
-    public void ShadowsToggleSwitchesTheSunsShadows()
+    public void EffectTogglesSwitchTheirFlagsWithoutStoringAndTheSunsShadows()
     {
         using var level = new DrivingLevel(data.Path);
         var dash = level.Dash;
+        var stored = Settings.GetString(Tarn.Game.Save.SaveManager.SaveKey);
+        dash.particlesToggle!.isOn = false;
+        Assert.True(VehicleSettings.Instance.dontUseAnyParticleEffects);
+        dash.skidmarksToggle!.isOn = false;
+        Assert.True(VehicleSettings.Instance.dontUseSkidmarks);
+        dash.particlesToggle.isOn = true;
+        Assert.False(VehicleSettings.Instance.dontUseAnyParticleEffects);
+        Assert.Equal(stored, Settings.GetString(Tarn.Game.Save.SaveManager.SaveKey));
+
         Assert.NotNull(dash.directionalLight);
         dash.shadowsToggle!.isOn = false;
         Assert.False(dash.directionalLight.shadows);
