@@ -73,9 +73,10 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
     {
         var shot = Run("city.png", 30, "--scene", "City", "--size", "1024x768");
 
-        // 16:9 across 1024 pixels is 576 high: black bars of 96 above and below, the world between them. The
-        // columns looked at are clear of the HUD and the on-screen controls.
-        foreach (var x in new[] { 560, 700 })
+        // 16:9 across 1024 pixels is 576 high: black bars of 96 above and below, the world between them. The HUD is
+        // laid over the whole window; the columns looked at pass between its radar, buttons, balances and gauges,
+        // and the on-screen controls start hidden.
+        foreach (var x in new[] { 200, 820 })
         {
             foreach (var y in new[] { 20, 90, 680, 760 })
                 Assert.True(shot[x, y] == (0, 0, 0), $"({x}, {y}) is {shot[x, y]}, not the black bar");
@@ -83,11 +84,11 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
                 Assert.True(shot[x, y] != (0, 0, 0), $"({x}, {y}) is black inside the picture");
         }
 
-        // The starter car (red) in the middle of the picture, the speed panel over the top bar at the right.
+        // The starter car (red) in the middle of the picture, the money balance over the top bar at the right.
         var car = shot[512, 440];
         Assert.True(car.r > car.g + 60 && car.r > car.b + 60, $"car is {car}");
         var hud = shot[915, 40];
-        Assert.True(hud.b > hud.r && hud != (0, 0, 0) && Screenshot.Luminance(hud) < 60, $"speed panel is {hud}");
+        Assert.True(hud.b > hud.r && hud != (0, 0, 0) && Screenshot.Luminance(hud) < 60, $"money balance is {hud}");
     }
 
     [Fact]

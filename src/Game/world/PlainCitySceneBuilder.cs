@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Driving;
 using Tarn.Game.Save;
 using Tarn.Game.Scenes;
 using Tarn.Vehicles.Audio;
@@ -20,7 +21,7 @@ public static class PlainCitySceneBuilder
         new GameObject("SaveManager").AddComponent<SaveManager>();
         Daylight.Set(new Vector3(56f, -35f, 0f));
         new GameObject("First Level Run").AddComponent<FirstLevelRun>();
-        var loader = LoadingPanelBuilder.Build();
+        LoadingPanelBuilder.Build();
         new GameObject("Time Scale 1").AddComponent<TimeScale1>();
         new GameObject("Screen Resolution").AddComponent<ScreenResolution>();
         DeleteSettingsStore.PlaceIfEnabled();
@@ -33,9 +34,7 @@ public static class PlainCitySceneBuilder
 
         // On the first north-south road, in its right-hand lane, facing north.
         TestDriveCar.Place(new Vector3(-StandInStreets.Extent + StandInStreets.Pitch - 3f, 0.6f, -StandInStreets.Extent + StandInStreets.Pitch * 0.5f), Quaternion.Identity);
-        var t = UiKit.Canvas("City Canvas").transform;
-        UiKit.Button("Back", t, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(260f, 60f), "Back to the garage", Tarn.Game.Ui.GamePalette.SecondaryButton,
-            () => loader.LoadSceneWithBar(GameScenes.Garage));
+        DrivingHudBuilder.Build(new GridRadarMap(-StandInStreets.Extent, StandInStreets.Pitch, StandInStreets.BlocksPerSide + 1, StandInStreets.RoadWidth));
         yield return 1f;
     }
 }

@@ -9,7 +9,7 @@ namespace Tarn.Game.World;
 
 /// <summary>
 /// Puts the garage's chosen car on the road, ready to drive with the keyboard, a gamepad or the on-screen
-/// controls, followed by the player camera, with a speed read-out. The reset key sets it back on its wheels.
+/// controls, followed by the player camera. The reset key sets it back on its wheels.
 /// </summary>
 public static class TestDriveCar
 {
@@ -30,7 +30,6 @@ public static class TestDriveCar
         camera.transform.position = position - Vector3.Transform(Vector3.UnitZ, rotation) * 8f + new Vector3(0f, 3f, 0f);
         camera.transform.LookAt(position);
 
-        SpeedReadout.Create(car);
         return car;
     }
 

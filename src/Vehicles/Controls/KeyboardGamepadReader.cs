@@ -30,14 +30,21 @@ public static class KeyboardGamepadReader
     }
 
     public static void Read(VehicleBindings bindings, ref VehicleInputState state, bool manualGears) =>
-        Read(new Bound(bindings, Runtime.Current.System<InputSystem>()), ref state, manualGears);
+        Read(new Bound(bindings, Runtime.Current.System<InputSystem>()), ref state, manualGears, null);
+
+    /// <summary>The same, with the steering keys eased by <paramref name="keys"/> for a car at that speed, over that frame.</summary>
+    public static void Read(VehicleBindings bindings, ref VehicleInputState state, bool manualGears, KeyboardSteering keys, float speedKmh, float dt,
+        KeyboardSteeringTuning tuning) =>
+        Read(new Bound(bindings, Runtime.Current.System<InputSystem>()), ref state, manualGears, new Easing(keys, speedKmh, dt, tuning));
+
+    private readonly record struct Easing(KeyboardSteering Keys, float SpeedKmh, float Dt, KeyboardSteeringTuning Tuning);
 
     /// <summary>The same, from any key and axis source (tests give tables).</summary>
     public static void Read(Func<VehicleAction, bool> held, Func<VehicleAction, bool> pressed, Func<GamepadAxis, float> axis,
         ref VehicleInputState state, bool manualGears) =>
-        Read(new Tables(held, pressed, axis), ref state, manualGears);
+        Read(new Tables(held, pressed, axis), ref state, manualGears, null);
 
-    private static void Read<T>(T controls, ref VehicleInputState state, bool manualGears) where T : struct, IControls
+    private static void Read<T>(T controls, ref VehicleInputState state, bool manualGears, Easing? easing) where T : struct, IControls
     {
         float Key(VehicleAction a) => controls.Held(a) ? 1f : 0f;
         // Triggers read 0 released … 1 pulled; a pad that reports −1 at rest must not brake.
@@ -48,7 +55,9 @@ public static class KeyboardGamepadReader
 
         state.throttle = MathF.Max(state.throttle, MathF.Max(Key(VehicleAction.Throttle), rightTrigger));
         state.brake = MathF.Max(state.brake, MathF.Max(Key(VehicleAction.Brake), leftTrigger));
-        state.steer += Key(VehicleAction.SteerRight) - Key(VehicleAction.SteerLeft) + stick;
+        var keys = Key(VehicleAction.SteerRight) - Key(VehicleAction.SteerLeft);
+        if (easing is { } e) keys = e.Keys.Step(keys, e.SpeedKmh, e.Dt, e.Tuning);
+        state.steer += keys + stick;
         state.handbrake = MathF.Max(state.handbrake, Key(VehicleAction.Handbrake));
         state.boost |= controls.Held(VehicleAction.Boost);
         if (manualGears)

@@ -13,6 +13,7 @@ public sealed class PlayerVehicleInput : Component, IVehicleInput
     private VehicleInputState sampled;
     private bool gearUpPending, gearDownPending;
     private CarController? driven;
+    private readonly KeyboardSteering keyboardSteering = new();
 
     /// <summary>The on-screen controls; none on a setup without them (tests, a benchmark).</summary>
     public MobileControlsPanel? mobileControls { get; set; }
@@ -46,6 +47,7 @@ public sealed class PlayerVehicleInput : Component, IVehicleInput
     {
         if (driven != null && driven != car && !driven.IsDestroyed && driven.input == this) driven.input = null;
         driven = car;
+        keyboardSteering.Reset();
         if (car == null) return;
         car.input = this;
         car.externalController = false;
@@ -56,7 +58,7 @@ public sealed class PlayerVehicleInput : Component, IVehicleInput
         var bindings = VehicleBindings.Instance;
         var state = default(VehicleInputState);
         var manual = !VehicleSettings.Instance.useAutomaticGear;
-        KeyboardGamepadReader.Read(bindings, ref state, manual);
+        KeyboardGamepadReader.Read(bindings, ref state, manual, keyboardSteering, driven?.speed ?? 0f, Time.deltaTime, VehicleSettings.Instance.Tuning.keyboard);
         mobileControls?.Read(ref state, Runtime.Current.System<InputSystem>().GetGamepadAxis(GamepadAxis.LeftStickX));
         state.steer = Math.Clamp(state.steer, -1f, 1f);
         // Gear presses are one-shot: keep them until a physics step has taken them.

@@ -10,6 +10,7 @@ public sealed class VehicleTuning
     public TyreTuning tyre { get; set; } = new();
     public SuspensionTuning suspension { get; set; } = new();
     public SteeringTuning steering { get; set; } = new();
+    public KeyboardSteeringTuning keyboard { get; set; } = new();
     public DrivetrainTuning drivetrain { get; set; } = new();
     public FuelTuning fuel { get; set; } = new();
     public BoostTuning boost { get; set; } = new();
@@ -124,6 +125,19 @@ public sealed class SteeringTuning
     public float lockHigh { get; set; } = 6f;
     public float fadeSpeed { get; set; } = 150f;
     public float rate { get; set; } = 250f;
+}
+
+/// <summary>
+/// How a steering key (all or nothing) becomes a steering command: it eases in over <see cref="steerTime"/> seconds
+/// and lets go over <see cref="returnTime"/>, and its full press asks for a share of the lock that falls with the
+/// square of the speed, to one half at <see cref="halfShareSpeed"/> km/h, and never below <see cref="minShare"/>.
+/// </summary>
+public sealed class KeyboardSteeringTuning
+{
+    public float steerTime { get; set; } = 0.35f;
+    public float returnTime { get; set; } = 0.15f;
+    public float halfShareSpeed { get; set; } = 45f;
+    public float minShare { get; set; } = 0.12f;
 }
 
 public sealed class DrivetrainTuning

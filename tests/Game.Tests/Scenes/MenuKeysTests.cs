@@ -151,8 +151,9 @@ public class MenuKeysTests : IDisposable
         game.Keys("Tab,Return,Space,JoystickButtonA,Tab,Return");
         Assert.False(game.Shown("Loading Panel"));
         Assert.False(game.Host.Runtime.System<UiSystem>().Navigation.KeysNavigate);
-        // The mouse still reaches them.
-        game.Click("Back");
+        // The mouse still reaches them: the pause button, then the way to the garage.
+        game.Click("Pause");
+        game.Click("To Garage");
         Assert.True(game.Shown("Loading Panel"));
     }
 

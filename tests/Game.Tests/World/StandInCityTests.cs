@@ -1,5 +1,6 @@
 using Tarn.Engine;
 using Tarn.Game.Content;
+using Tarn.Game.Driving;
 using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
 using Tarn.Game.Tests.Support;
@@ -29,7 +30,9 @@ public class StandInCityTests : IDisposable
         game.Input.Hold(KeyCode.UpArrow, 90);
         for (var i = 0; i < 90; i++) game.Host.Frame();
         Assert.True(car.speed > 20f, $"{car.speed:F1} km/h after three seconds of throttle");
-        Assert.Contains("km/h", SceneFlowGame.Find<SpeedReadout>().speedText.text);
+        var dash = UIDashboardInputs.Instance!;
+        Assert.Equal("KMH", dash.KMHLabel!.text);
+        Assert.True(int.Parse(dash.SpeedLabel!.text) > 20, $"the dashboard shows {dash.SpeedLabel.text}");
     }
 
     [Fact]
