@@ -22,7 +22,7 @@ public sealed class RenderBenchmark : IBenchmark
         var rounds = Option(args, "--rounds", 2);
         var frames = Option(args, "--frames", 360);
         var exe = DesktopExecutable.Find("Release");
-        using var display = new XvfbDisplay(firstDisplayNumber: 140);
+        using var display = new XvfbDisplay();
         var configs = new List<(string label, int quality, bool naive)>();
         foreach (var q in new[] { 0, 2, 5 }) configs.Add(($"quality {q} batched", q, false));
         foreach (var q in new[] { 0, 2, 5 }) configs.Add(($"quality {q} naive", q, true));

@@ -27,7 +27,7 @@ public sealed class StaticToggleBenchmark : IBenchmark
             Measure(Option(args, "--toggles", 200));
             return;
         }
-        using var display = new XvfbDisplay(firstDisplayNumber: 190);
+        using var display = new XvfbDisplay();
         var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") info.ArgumentList.Add(typeof(StaticToggleBenchmark).Assembly.Location);
         foreach (var a in new[] { Name, ChildFlag }.Concat(args)) info.ArgumentList.Add(a);

@@ -5,7 +5,7 @@ namespace Tarn.Desktop.Tests;
 /// <summary>The X display the window tests use: the session's own, or an Xvfb started here and stopped afterwards.</summary>
 public sealed class XvfbFixture : IDisposable
 {
-    private readonly XvfbDisplay display = new(firstDisplayNumber: 90);
+    private readonly XvfbDisplay display = new();
 
     public string Display => display.Name;
 

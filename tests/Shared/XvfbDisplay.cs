@@ -5,13 +5,14 @@ namespace Tarn.Testing;
 
 /// <summary>
 /// The X display that window tests and benchmarks draw on: the session's, or an Xvfb started here and stopped
-/// afterwards. Callers that may run at once search different display numbers.
+/// afterwards. Xvfb picks a free display number itself and reports it once it listens, so runs started at the same
+/// moment (parallel test projects, benchmarks beside tests) never share or stop each other's server.
 /// </summary>
 internal sealed class XvfbDisplay : IDisposable
 {
     private readonly Process? xvfb;
 
-    public XvfbDisplay(int firstDisplayNumber, string screen = "1280x720x24")
+    public XvfbDisplay(string screen = "1280x720x24")
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
@@ -19,22 +20,18 @@ internal sealed class XvfbDisplay : IDisposable
             Name = existing;
             return;
         }
-        for (var n = firstDisplayNumber; n < firstDisplayNumber + 50; n++)
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", screen, "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var process = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (process.HasExited) continue;
-            xvfb = process;
-            Name = $":{n}";
-            return;
+            if (!process.HasExited) process.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display");
         }
-        throw new InvalidOperationException("no free display number for Xvfb");
+        xvfb = process;
+        Name = $":{n}";
     }
 
     public string Name { get; }
