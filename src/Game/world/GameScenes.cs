@@ -1,5 +1,6 @@
 using Tarn.Engine;
 using Tarn.Game.Platform;
+using Tarn.Game.World.City;
 
 namespace Tarn.Game.World;
 
@@ -13,9 +14,10 @@ public static class GameScenes
     /// <summary>Registers Splash (0), Garage (1) and City (2) and reads the advert tuning from the content folder.</summary>
     public static void Register(SceneSystem scenes, string? contentFolder = null)
     {
-        AdsPlatform.Configure(contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        AdsPlatform.Configure(content);
         scenes.Register(Splash, SplashSceneBuilder.Build);
         scenes.Register(Garage, PlainGarageSceneBuilder.Build);
-        scenes.Register(City, PlainCitySceneBuilder.Build);
+        scenes.Register(City, CitySceneBuilder.Create(content));
     }
 }
