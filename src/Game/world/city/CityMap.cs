@@ -12,7 +12,7 @@ public sealed class CityMap : Component
 {
     public static CityMap? Instance => InstanceSlot<CityMap>.Get();
 
-    public CityLayout layout { get; internal set; } = null!;
+    public CityLayout layout { get; set; } = null!;
     public RoadNetwork roads { get; internal set; } = new();
 
     /// <summary>The harbour's water as a trigger volume (null in a city without a harbour).</summary>

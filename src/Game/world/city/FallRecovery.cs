@@ -31,7 +31,9 @@ public sealed class FallRecovery : Component
         var facing = car.transform.forward;
         var direction = Vector3.Dot(facing, road.direction) >= 0f ? road.direction : -road.direction;
         direction = Vector3.Normalize(direction with { Y = 0f });
-        car.transform.position = road.position + new Vector3(0f, 0.8f, 0f);
+        // In the right-hand lane of a two-way road, not astride its centre line.
+        var right = Vector3.Cross(direction, Vector3.UnitY);
+        car.transform.position = road.position + right * (road.width / 4f) + new Vector3(0f, 0.8f, 0f);
         car.transform.rotation = EulerMath.LookRotation(direction, Vector3.UnitY);
         car.rigid.velocity = Vector3.Zero;
         car.rigid.angularVelocity = Vector3.Zero;

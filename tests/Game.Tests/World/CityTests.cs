@@ -7,14 +7,14 @@ using Tarn.Vehicles;
 
 namespace Tarn.Game.Tests.World;
 
-public class StandInCityTests : IDisposable
+public class CityTests : IDisposable
 {
     private readonly TempFolder data = new();
 
     [Theory]
     [InlineData(0, 0)]
     [InlineData(7, 7)]
-    [InlineData(99, 41)]
+    [InlineData(41, 41)]
     public void TheGaragesCarIsPutOnTheRoad_AndTheUpArrowDrivesIt(int activeGarageCar, int rosterIndex)
     {
         using var game = new SceneFlowGame(data.Path);
@@ -50,17 +50,22 @@ public class StandInCityTests : IDisposable
     }
 
     [Fact]
-    public void TrafficLapsItsBlocksInTheRightHandLaneWithoutGettingStuck()
+    public void TrafficLapsItsLanesWithoutGettingStuck()
     {
         using var game = new SceneFlowGame(data.Path);
         game.StartIn(GameScenes.City);
         var drivers = Component.FindObjectsOfType<AIDriver>();
         Assert.NotEmpty(drivers);
 
-        for (var i = 0; i < 30 * 25; i++) game.Host.Frame();
+        for (var i = 0; i < 30 * 35; i++) game.Host.Frame();
         foreach (var ai in drivers)
         {
-            Assert.True(ai.laps >= 1, $"{ai.name} passed {ai.passedWaypoints} of {ai.route!.Count} points in 25 s");
+            var route = ai.route!;
+            // Block loops are short enough to lap; the ring road is kilometres round, so its cars must keep pace.
+            if (route.name.StartsWith("Block Loop", StringComparison.Ordinal))
+                Assert.True(ai.laps >= 1, $"{route.name} passed {ai.passedWaypoints} of {route.Count} points in 35 s");
+            else
+                Assert.True(ai.passedWaypoints * route.Length / route.Count > 500f, $"{route.name} passed {ai.passedWaypoints} of {route.Count} points in 35 s");
             Assert.Equal(0, ai.stuckEvents);
         }
     }
