@@ -37,6 +37,7 @@ public static class CitySceneBuilder
         var traffic = new GameObject("Traffic");
         foreach (var p in CityTraffic.Build(new CityPlan(layout), roster, traffic.transform)) yield return 0.82f + 0.14f * p;
 
+        PlayerCarRig.CreateCamera();
         map.startPointGroups.AddRange(StartPoints.Build(layout, roster, new GameObject("Start Points").transform));
         // Wired while switched off, so its Awake (which hides all but the chosen level's group) sees the groups.
         var spawnerObject = new GameObject("Spawn Position Loader");
