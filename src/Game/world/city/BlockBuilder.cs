@@ -74,7 +74,7 @@ public static class BlockBuilder
             var centre = new Vector3(inner.x0 + lotX * (k % 2 + 0.5f), KerbHeight, inner.z0 + lotZ * (k / 2 + 0.5f));
             var podium = new Vector3(lotX - 2f, Building.FloorHeight * 2f + 1f, lotZ - 2f);
             var podiumStyle = new BuildingStyle(CityColours.Facades[random.Next(CityColours.Facades.Length)] * 0.9f, CityColours.Glass[random.Next(CityColours.Glass.Length)], true, false, 0.1f);
-            Building.Add(geometry, centre, podium, podiumStyle, random);
+            Building.Add(geometry, centre, podium, podiumStyle, random, Building.StreetSides(centre, podium, inner));
             Solid(parent, centre, podium);
             var tower = new Vector3(Range(random, 0.5f, 0.78f) * lotX, Floors(random, d) * 3.6f, Range(random, 0.5f, 0.78f) * lotZ);
             var curtain = random.NextDouble() < 0.6;
@@ -86,10 +86,11 @@ public static class BlockBuilder
         }
     }
 
-    /// <summary>Mid-rise offices and shops on lots of two or three to a side.</summary>
+    /// <summary>Mid-rise offices and shops on lots of two across and two or three deep.</summary>
     private static void Offices(CityGeometry geometry, Transform parent, GroundRect inner, DistrictLayout d, Random random)
     {
-        var nx = random.Next(2, 4);
+        // Two lots across, so every building has a street side to dress.
+        const int nx = 2;
         var nz = random.Next(2, 4);
         for (var i = 0; i < nx; i++)
             for (var j = 0; j < nz; j++)
@@ -99,7 +100,7 @@ public static class BlockBuilder
                 var centre = new Vector3(inner.x0 + lotX * (i + 0.5f), KerbHeight, inner.z0 + lotZ * (j + 0.5f));
                 var size = new Vector3(lotX - Range(random, 1f, 4f), Floors(random, d) * Building.FloorHeight, lotZ - Range(random, 1f, 4f));
                 var style = new BuildingStyle(CityColours.Facades[random.Next(CityColours.Facades.Length)], CityColours.Glass[random.Next(CityColours.Glass.Length)], true, false, 0.08f);
-                Building.Add(geometry, centre, size, style, random);
+                Building.Add(geometry, centre, size, style, random, Building.StreetSides(centre, size, inner, 5f));
                 Solid(parent, centre, size);
             }
     }
@@ -119,7 +120,7 @@ public static class BlockBuilder
                 var centre = alongX ? new Vector3(x0 + at + w / 2f, KerbHeight, (z0 + z1) / 2f) : new Vector3((x0 + x1) / 2f, KerbHeight, z0 + at + w / 2f);
                 var size = alongX ? new Vector3(w - 0.2f, Floors(random, d) * Building.FloorHeight, z1 - z0) : new Vector3(x1 - x0, Floors(random, d) * Building.FloorHeight, w - 0.2f);
                 var style = new BuildingStyle(CityColours.Facades[random.Next(CityColours.Facades.Length)], CityColours.Glass[random.Next(CityColours.Glass.Length)], random.NextDouble() < 0.5, false, 0.07f);
-                Building.Add(geometry, centre, size, style, random);
+                Building.Add(geometry, centre, size, style, random, Building.StreetSides(centre, size, inner));
                 Solid(parent, centre, size);
                 at += w;
             }

@@ -6,6 +6,18 @@ namespace Tarn.Game.World.City;
 /// <summary>How a building's walls are dressed.</summary>
 public readonly record struct BuildingStyle(Color wall, Color glass, bool shops, bool curtainWall, float litShare);
 
+/// <summary>The sides of a building, named by the way they face.</summary>
+[Flags]
+public enum Facing
+{
+    None = 0,
+    East = 1,
+    West = 2,
+    North = 4,
+    South = 8,
+    All = East | West | North | South,
+}
+
 /// <summary>
 /// A block of flats, offices or a tower as low-poly quads: on every floor a sill and a row of windows (a few lit),
 /// shop fronts with a coloured sign band at street level, a flat roof with plant on it. All colour is in the
@@ -17,24 +29,33 @@ public static class Building
     private const float SillShare = 0.34f;
     private const float GlassShare = 0.46f;
 
-    /// <summary>A building <paramref name="size"/> across standing on <paramref name="foot"/> (the middle of its base).</summary>
-    public static void Add(CityGeometry geometry, Vector3 foot, Vector3 size, BuildingStyle style, Random random)
+    /// <summary>
+    /// A building <paramref name="size"/> across standing on <paramref name="foot"/> (the middle of its base). Only
+    /// the <paramref name="dressed"/> sides get windows and shop fronts; the others face a neighbour or a yard
+    /// and are a plain wall, a fraction of the vertices.
+    /// </summary>
+    public static void Add(CityGeometry geometry, Vector3 foot, Vector3 size, BuildingStyle style, Random random, Facing dressed = Facing.All)
     {
         geometry.At(foot, true);
         var half = size / 2f;
         var floors = Math.Max(1, (int)MathF.Round(size.Y / FloorHeight));
         var floor = size.Y / floors;
-        (Vector3 Normal, Vector3 Across, float Depth, float Width)[] sides =
+        (Vector3 Normal, Vector3 Across, float Depth, float Width, Facing Side)[] sides =
         [
-            (Vector3.UnitX, -Vector3.UnitZ, half.X, half.Z), (-Vector3.UnitX, Vector3.UnitZ, half.X, half.Z),
-            (Vector3.UnitZ, Vector3.UnitX, half.Z, half.X), (-Vector3.UnitZ, -Vector3.UnitX, half.Z, half.X),
+            (Vector3.UnitX, -Vector3.UnitZ, half.X, half.Z, Facing.East), (-Vector3.UnitX, Vector3.UnitZ, half.X, half.Z, Facing.West),
+            (Vector3.UnitZ, Vector3.UnitX, half.Z, half.X, Facing.North), (-Vector3.UnitZ, -Vector3.UnitX, half.Z, half.X, Facing.South),
         ];
-        foreach (var (normal, across, depth, width) in sides)
+        foreach (var (normal, across, depth, width, side) in sides)
         {
             var centre = foot + normal * depth;
             var segments = style.curtainWall ? 1 : Math.Clamp((int)(width * 2f / 9f), 1, 3);
             Vector3 At(float share, float height) => centre + across * (width * (2f * share - 1f)) + Vector3.UnitY * height;
             void Band(float y0, float y1, float from, float to, Color colour) => geometry.Quad(At(from, y0), At(to, y0), At(to, y1), At(from, y1), colour);
+            if ((dressed & side) == 0)
+            {
+                Band(0f, size.Y, 0f, 1f, style.wall * 0.85f);
+                continue;
+            }
 
             // Street level: a plinth, the shop windows and, on shopping streets, a sign band above them.
             var plinth = 0.5f;
@@ -67,5 +88,16 @@ public static class Building
             var offset = new Vector3((float)(random.NextDouble() - 0.5) * (size.X - plant.X) * 0.6f, 0f, (float)(random.NextDouble() - 0.5) * (size.Z - plant.Z) * 0.6f);
             geometry.Box(roof + offset, plant, CityColours.Concrete * 0.9f, CityColours.DarkConcrete * 0.9f);
         }
+    }
+
+    /// <summary>The sides of a footprint that lie within <paramref name="reach"/> of the edge of <paramref name="lot"/>, where the street is.</summary>
+    public static Facing StreetSides(Vector3 foot, Vector3 size, GroundRect lot, float reach = 3f)
+    {
+        var f = Facing.None;
+        if (foot.X + size.X / 2f >= lot.x1 - reach) f |= Facing.East;
+        if (foot.X - size.X / 2f <= lot.x0 + reach) f |= Facing.West;
+        if (foot.Z + size.Z / 2f >= lot.z1 - reach) f |= Facing.North;
+        if (foot.Z - size.Z / 2f <= lot.z0 + reach) f |= Facing.South;
+        return f;
     }
 }
