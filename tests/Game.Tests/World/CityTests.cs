@@ -3,6 +3,7 @@ using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
 using Tarn.Game.Tests.Support;
 using Tarn.Game.World;
+using Tarn.Game.World.City;
 using Tarn.Vehicles;
 
 namespace Tarn.Game.Tests.World;
@@ -68,6 +69,28 @@ public class CityTests : IDisposable
                 Assert.True(ai.passedWaypoints * route.Length / route.Count > 500f, $"{route.name} passed {ai.passedWaypoints} of {route.Count} points in 35 s");
             Assert.Equal(0, ai.stuckEvents);
         }
+    }
+
+    [Fact]
+    public void ACarDrivenUpTheHillRoadReachesTheTop()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StartIn(GameScenes.City);
+        var map = CityMap.Instance!;
+        var car = VehicleRegistry.Instance.activePlayerVehicle!;
+        var road = new CityPlan(map.layout).Hill!.Road;
+        var route = new GameObject("Hill Route").AddComponent<AIRoute>();
+        route.points.AddRange(road);
+        car.transform.position = road[0] + new System.Numerics.Vector3(0f, 0.6f, 0f);
+        car.transform.rotation = EulerMath.LookRotation(System.Numerics.Vector3.Normalize(road[1] - road[0]), System.Numerics.Vector3.UnitY);
+        var driver = car.gameObject.AddComponent<AIDriver>();
+        driver.route = route;
+        driver.maxSpeed = 60f;
+
+        var top = road[^1];
+        game.Host.RunUntil(() => System.Numerics.Vector3.Distance(car.transform.position, top) < 12f, 30 * 150);
+        Assert.True(System.Numerics.Vector3.Distance(car.transform.position, top) < 12f, $"the car stopped at {car.transform.position}, {driver.passedWaypoints} of {route.Count} points up");
+        Assert.Equal(0, driver.stuckEvents);
     }
 
     public void Dispose() => data.Dispose();
