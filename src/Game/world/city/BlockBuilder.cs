@@ -28,7 +28,10 @@ public static class BlockBuilder
                     case "downtown": Towers(geometry, parent, inner, district, random); break;
                     case "midtown": Offices(geometry, parent, inner, district, random); break;
                     case "park": Park(geometry, parent, inner, random); break;
-                    default: Flats(geometry, parent, inner, district, random); break;
+                    default:
+                        Flats(geometry, parent, inner, district, random);
+                        StreetTrees(geometry, parent, block, plan.Grid.sidewalk, random);
+                        break;
                 }
             }
             yield return (bx + 1f) / plan.Blocks;
@@ -133,6 +136,28 @@ public static class BlockBuilder
         geometry.At(yard.Centre, false).Flat(yard.x0, yard.z0, yard.x1, yard.z1, KerbHeight + 0.01f, CityColours.Grass);
         for (var t = random.Next(2, 5); t > 0; t--)
             TreeMesh.Add(geometry, new Vector3(Range(random, yard.x0 + 4f, yard.x1 - 4f), KerbHeight, Range(random, yard.z0 + 4f, yard.z1 - 4f)), Range(random, 6f, 10f), random);
+    }
+
+    /// <summary>Trees down the middle of the sidewalk on each side, clear of the corners and the light poles.</summary>
+    private static void StreetTrees(CityGeometry geometry, Transform parent, GroundRect block, float sidewalk, Random random)
+    {
+        const float spacing = 29f;
+        var inset = sidewalk / 2f + 0.2f;
+        var edge = block.Inset(inset);
+        foreach (var (from, to) in (ReadOnlySpan<(Vector3, Vector3)>)[
+                     (new(edge.x0, KerbHeight, edge.z0), new(edge.x1, KerbHeight, edge.z0)), (new(edge.x1, KerbHeight, edge.z0), new(edge.x1, KerbHeight, edge.z1)),
+                     (new(edge.x1, KerbHeight, edge.z1), new(edge.x0, KerbHeight, edge.z1)), (new(edge.x0, KerbHeight, edge.z1), new(edge.x0, KerbHeight, edge.z0))])
+        {
+            var length = Vector3.Distance(from, to);
+            var count = (int)(length / spacing);
+            for (var k = 1; k < count; k++)
+            {
+                // Half a step off the poles, which stand at the middles of the pieces between the crossings.
+                var p = Vector3.Lerp(from, to, (k + 0.25f) / count);
+                TreeMesh.Add(geometry, p, Range(random, 6f, 8.5f), random);
+                StaticSolid.Box("Tree", parent, p, new Vector3(0.4f, 3f, 0.4f));
+            }
+        }
     }
 
     /// <summary>Lawns crossed by two paths, a pond, and trees where the paths are not.</summary>

@@ -80,7 +80,9 @@ public static class Building
             Band(y, size.Y, 0f, 1f, style.wall * 0.92f);
         }
         var roof = foot + new Vector3(0f, size.Y, 0f);
-        geometry.Flat(roof.X - half.X, roof.Z - half.Z, roof.X + half.X, roof.Z + half.Z, roof.Y, CityColours.DarkConcrete);
+        // Roofs of tar, gravel and concrete, each a little of its walls' colour, so the city from above is not one grey.
+        var roofColour = Color.Lerp(CityColours.Roofs[random.Next(CityColours.Roofs.Length)], style.wall, 0.2f);
+        geometry.Flat(roof.X - half.X, roof.Z - half.Z, roof.X + half.X, roof.Z + half.Z, roof.Y, roofColour);
         if (size.X > 12f && size.Z > 12f)
         {
             // Lift housing and plant on the roof break the skyline.

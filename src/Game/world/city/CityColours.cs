@@ -41,6 +41,11 @@ public static class CityColours
         new(0.36f, 0.46f, 0.56f), new(0.3f, 0.42f, 0.48f), new(0.42f, 0.5f, 0.58f), new(0.28f, 0.36f, 0.46f),
     ];
 
+    public static readonly Color[] Roofs =
+    [
+        new(0.34f, 0.34f, 0.35f), new(0.5f, 0.48f, 0.44f), new(0.42f, 0.3f, 0.26f), new(0.58f, 0.58f, 0.56f), new(0.3f, 0.36f, 0.34f),
+    ];
+
     public static readonly Color LitWindow = new(0.95f, 0.86f, 0.6f);
 
     public static readonly Color[] Signs =
