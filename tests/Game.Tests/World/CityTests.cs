@@ -93,5 +93,25 @@ public class CityTests : IDisposable
         Assert.Equal(0, driver.stuckEvents);
     }
 
+    [Theory]
+    [InlineData(690f, 0f, 90f)]
+    [InlineData(-690f, 100f, -90f)]
+    [InlineData(0f, 690f, 0f)]
+    [InlineData(-200f, -690f, 180f)]
+    public void NoCarPassesTheEdge_EvenFlatOut(float x, float z, float heading)
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StartIn(GameScenes.City);
+        var edge = CityMap.Instance!.layout.halfSize;
+        var car = VehicleRegistry.Instance.activePlayerVehicle!;
+        car.transform.position = new System.Numerics.Vector3(x, 0.6f, z);
+        car.transform.rotation = EulerMath.FromEuler(0f, heading, 0f);
+        car.SetVelocity(car.transform.forward * 50f);
+        game.Input.Hold(KeyCode.UpArrow, 150);
+        for (var i = 0; i < 150; i++) game.Host.Frame();
+        var p = car.transform.position;
+        Assert.True(MathF.Abs(p.X) < edge && MathF.Abs(p.Z) < edge && p.Y > -5f, $"the car got out to {p}");
+    }
+
     public void Dispose() => data.Dispose();
 }
