@@ -23,8 +23,10 @@ public static class CityTraffic
         }
         foreach (var car in traffic.ringCars)
         {
-            // Spread round the ring so the lanes' cars do not start side by side.
-            Drive(parent, $"Ring Lane {car.lane}", plan.RingLane(car.lane), roster[Math.Min(car.car, roster.Count - 1)], traffic.ringKmh, car.lane * 40);
+            // Spread round the ring, an eighth of the way along and then a quarter apart, so no two start side by
+            // side and none starts behind the ring road's start point in its lane.
+            var lane = plan.RingLane(car.lane);
+            Drive(parent, $"Ring Lane {car.lane}", lane, roster[Math.Min(car.car, roster.Count - 1)], traffic.ringKmh, (int)(lane.Count * (car.lane + 0.5f) / 4f));
             yield return ++made / (float)total;
         }
     }
