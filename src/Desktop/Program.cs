@@ -53,7 +53,7 @@ runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed
 runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
 var content = Path.Combine(AppContext.BaseDirectory, "content");
 runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName, CityFromAboveSceneBuilder.Create(content, new Vector3(-120f, 150f, -260f), new Vector3(30f, 0f, -60f)));
-runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName + "North", CityFromAboveSceneBuilder.Create(content, new Vector3(-120f, 150f, 200f), new Vector3(-330f, 20f, 400f)));
+runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName + "North", CityFromAboveSceneBuilder.Create(content, new Vector3(-250f, 130f, 250f), new Vector3(-400f, 40f, 400f)));
 Tarn.Vehicles.Presentation.Showroom.RegisterScenes(runtime.Scenes);
 if (options.SlowLoad) runtime.Scenes.BuildBudgetPerFrame = TimeSpan.Zero;
 var startScene = options.Scene ?? GameScenes.Splash;

@@ -53,6 +53,7 @@ public static class HillBuilder
         yield return 0.75f;
 
         Road(hill, geometry, roads, parent);
+        Top(hill, geometry);
         Trees(hill, geometry, parent, random);
         yield return 1f;
     }
@@ -121,6 +122,24 @@ public static class HillBuilder
             t.AddRange([k, k + 3, k + 2, k, k + 1, k + 3]);
         }
         StaticSolid.Mesh("Hill Road Surface", parent, v.ToArray(), t.ToArray());
+    }
+
+    /// <summary>A paved turning place at the road's end and a concrete pad on each flat spot of the top.</summary>
+    private static void Top(HillShape hill, CityGeometry geometry)
+    {
+        var end = hill.Road[^1];
+        const int sides = 10;
+        const float radius = 13f;
+        geometry.At(end, false);
+        for (var k = 0; k < sides; k++)
+        {
+            var a0 = k * MathF.PI * 2f / sides;
+            var a1 = (k + 1) * MathF.PI * 2f / sides;
+            geometry.Triangle(end + new Vector3(0f, 0.01f, 0f), end + new Vector3(MathF.Cos(a1) * radius, 0.01f, MathF.Sin(a1) * radius),
+                end + new Vector3(MathF.Cos(a0) * radius, 0.01f, MathF.Sin(a0) * radius), CityColours.Asphalt);
+        }
+        foreach (var spot in hill.TopSpots())
+            geometry.At(spot, false).Flat(spot.X - 4f, spot.Z - 4f, spot.X + 4f, spot.Z + 4f, spot.Y + 0.06f, CityColours.Concrete);
     }
 
     private static void Trees(HillShape hill, CityGeometry geometry, Transform parent, Random random)

@@ -58,8 +58,9 @@ public sealed class HillShape
     {
         var natural = NaturalHeight(x, z);
         var (distance, roadY) = NearestRoad(x, z);
-        var flat = RoadWidth / 2f + 1.5f;
-        var blend = 1f - Math.Clamp((distance - flat) / 12f, 0f, 1f);
+        // Flat a ground cell's width beyond the kerbs, so no slope between two ground points pokes through the road.
+        var flat = RoadWidth / 2f + 5.5f;
+        var blend = 1f - Math.Clamp((distance - flat) / 14f, 0f, 1f);
         return natural + (roadY - 0.12f - natural) * blend;
     }
 
