@@ -83,7 +83,7 @@ public static class CitySceneBuilder
         }
         if (harbour != null) map.waterZone = HarbourBuilder.Build(plan, harbour, geometry, map.roads, root, random);
         var stadium = layout.districts.FirstOrDefault(d => d.kind == "stadium");
-        if (stadium != null) map.stadiumGate = StadiumBuilder.Build(plan, stadium, geometry, map.roads, solids);
+        if (stadium != null) map.stadiumGate = StadiumBuilder.Build(plan, stadium, geometry, map.roads, solids, random);
         geometry.Flush(scenery);
         yield return 1f;
     }

@@ -14,7 +14,7 @@ public static class StadiumBuilder
     private const int Segments = 36;
 
     /// <summary>Builds it and returns the gate: the gap in the fence where a barrier belongs.</summary>
-    public static Transform Build(CityPlan plan, DistrictLayout stadium, CityGeometry geometry, RoadNetwork roads, Transform parent)
+    public static Transform Build(CityPlan plan, DistrictLayout stadium, CityGeometry geometry, RoadNetwork roads, Transform parent, Random random)
     {
         var area = plan.Area(stadium);
         var inner = area.Inset(plan.Grid.sidewalk);
@@ -29,6 +29,7 @@ public static class StadiumBuilder
             for (var x = park.x0 + 6f; x < park.x1 - 6f; x += 2.8f)
                 geometry.At(new Vector3(x, 0f, z), false).Flat(x, z - 5f, x + 0.12f, z + 5f, y + 0.01f, CityColours.Paint);
         }
+        ParkedCars(geometry, parent, park, random);
         roads.Add(CarParkRoad, new Vector3(park.Centre.X, 0f, area.z0 - plan.HalfRoad), new Vector3(park.Centre.X, 0f, park.z1), 8f);
         for (var row = 0; row < 2; row++)
         {
@@ -38,6 +39,28 @@ public static class StadiumBuilder
         var gate = Fence(geometry, parent, park);
         Bowl(geometry, parent, new Vector3(inner.Centre.X, BlockBuilder.KerbHeight, (park.z1 + inner.z1) / 2f), inner.Width * 0.4f, (inner.z1 - park.z1) * 0.44f);
         return gate;
+    }
+
+    /// <summary>Cars left in about a third of the bays, nose in, clear of the aisle down the middle.</summary>
+    private static void ParkedCars(CityGeometry geometry, Transform parent, GroundRect park, Random random)
+    {
+        const float y = BlockBuilder.KerbHeight;
+        for (var row = 0; row < 3; row++)
+        {
+            var z = park.z0 + park.Depth * (row + 0.5f) / 3f;
+            for (var x = park.x0 + 7.4f; x < park.x1 - 6f; x += 2.8f)
+            {
+                if (MathF.Abs(x - park.Centre.X) < 7f) continue;
+                foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    if (random.NextDouble() > 0.35) continue;
+                    var foot = new Vector3(x, y, z + side * 2.6f);
+                    var paint = ParkedCar.Colours[random.Next(ParkedCar.Colours.Length)];
+                    ParkedCar.Add(geometry, foot, side > 0f ? 0f : 180f, paint);
+                    StaticSolid.Box("Parked Car", parent, foot, new Vector3(1.8f, 1.4f, 4.2f));
+                }
+            }
+        }
     }
 
     /// <summary>A fence round the car park with a gap in its south side; returns the gap.</summary>
@@ -91,14 +114,14 @@ public static class StadiumBuilder
         for (var k = 0; k < Segments; k++)
         {
             geometry.At(Ring(0.8f, k, 0f), true);
-            var bands = new[] { new Color(0.7f, 0.18f, 0.16f), new Color(0.85f, 0.85f, 0.82f) };
-            // Stands, in tiers of alternating colour.
+            // Red seats in tiers a shade apart, cut by a grey stair every sixth section.
+            var seats = k % 6 == 0 ? new Color(0.62f, 0.62f, 0.6f) : new Color(0.72f, 0.17f, 0.15f);
             for (var tier = 0; tier < 4; tier++)
             {
                 var s0 = pitch + (1f - pitch) * tier / 4f;
                 var s1 = pitch + (1f - pitch) * (tier + 1) / 4f;
                 float y0 = low + (wall - low) * tier / 4f, y1 = low + (wall - low) * (tier + 1) / 4f;
-                geometry.Quad(Ring(s0, k + 1, y0), Ring(s1, k + 1, y1), Ring(s1, k, y1), Ring(s0, k, y0), bands[(tier + k / 3) % 2]);
+                geometry.Quad(Ring(s0, k + 1, y0), Ring(s1, k + 1, y1), Ring(s1, k, y1), Ring(s0, k, y0), seats * (tier % 2 == 0 ? 1f : 0.86f));
             }
             geometry.Quad(Ring(pitch, k + 1, 0f), Ring(pitch, k + 1, low), Ring(pitch, k, low), Ring(pitch, k, 0f), CityColours.DarkConcrete);
             // Outer wall with a band of openings, and the roof.
