@@ -19,8 +19,6 @@ public sealed class CityGeometry
     private Vector3 anchor;
     private bool shadows;
 
-    public int VertexCount { get; private set; }
-
     /// <summary>What follows belongs to the region of <paramref name="at"/> and casts shadows when asked.</summary>
     public CityGeometry At(Vector3 at, bool castShadows)
     {
@@ -29,12 +27,12 @@ public sealed class CityGeometry
         return this;
     }
 
-    private MeshPart Part()
+    private MeshPart Part(int adding)
     {
         var key = ((int)MathF.Floor(anchor.X / RegionSize), (int)MathF.Floor(anchor.Z / RegionSize), shadows);
         if (!parts.TryGetValue(key, out var part)) parts[key] = part = new MeshPart();
-        // A new shape starts a new mesh when this one is nearly full, so no shape is split across two.
-        if (part.Count >= MaxVertices) part.Cut();
+        // A shape that would take the mesh past its limit starts the next one, so no quad or surface is split.
+        if (part.Count + adding > MaxVertices) part.Cut();
         return part;
     }
 
@@ -43,39 +41,28 @@ public sealed class CityGeometry
     {
         var normal = Vector3.Cross(b - a, c - a);
         normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-        var p = Part();
+        var p = Part(4);
         var i = p.Add(a, normal, colour);
         p.Add(b, normal, colour);
         p.Add(c, normal, colour);
         p.Add(d, normal, colour);
         p.Triangle(i, i + 1, i + 2);
         p.Triangle(i, i + 2, i + 3);
-        VertexCount += 4;
     }
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color colour)
     {
         var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        var p = Part();
+        var p = Part(3);
         var i = p.Add(a, normal, colour);
         p.Add(b, normal, colour);
         p.Add(c, normal, colour);
         p.Triangle(i, i + 1, i + 2);
-        VertexCount += 3;
     }
 
     /// <summary>A flat rectangle on the ground between two corners, at height <paramref name="y"/>.</summary>
     public void Flat(float x0, float z0, float x1, float z1, float y, Color colour) =>
         Quad(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), colour);
-
-    /// <summary>A flat strip of <paramref name="width"/> from <paramref name="a"/> to <paramref name="b"/> (heights kept).</summary>
-    public void Strip(Vector3 a, Vector3 b, float width, float lift, Color colour)
-    {
-        var along = b - a;
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * (width / 2f);
-        var up = new Vector3(0f, lift, 0f);
-        Quad(a - side + up, b - side + up, b + side + up, a + side + up, colour);
-    }
 
     /// <summary>An axis-aligned box standing on <paramref name="foot"/>; the bottom is left out, nobody sees it.</summary>
     public void Box(Vector3 foot, Vector3 size, Color colour, Color? top = null) => Box(foot, size, 0f, colour, top);
@@ -98,11 +85,11 @@ public sealed class CityGeometry
     /// <summary>Indexed triangles with their own normals (terrain, ribbons), all in the current region.</summary>
     public void Surface(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Color> colours, IReadOnlyList<int> triangles)
     {
-        var p = Part();
+        if (vertices.Count > MaxVertices) throw new ArgumentException($"a surface of {vertices.Count} vertices is more than one mesh holds", nameof(vertices));
+        var p = Part(vertices.Count);
         var first = p.Count;
         for (var i = 0; i < vertices.Count; i++) p.Add(vertices[i], normals[i], colours[i]);
         for (var i = 0; i + 2 < triangles.Count; i += 3) p.Triangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
-        VertexCount += vertices.Count;
     }
 
     /// <summary>Turns everything collected so far into static renderers under <paramref name="parent"/>.</summary>

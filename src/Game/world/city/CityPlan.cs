@@ -9,7 +9,6 @@ public readonly record struct GroundRect(float x0, float z0, float x1, float z1)
     public float Width => x1 - x0;
     public float Depth => z1 - z0;
     public GroundRect Inset(float d) => new(x0 + d, z0 + d, x1 - d, z1 - d);
-    public bool Contains(Vector3 p) => p.X >= x0 && p.X <= x1 && p.Z >= z0 && p.Z <= z1;
 }
 
 /// <summary>
