@@ -47,10 +47,18 @@ public static class HillBuilder
             var high = Math.Clamp(vertices[k].Y / MathF.Max(1f, hill.Height), 0f, 1f);
             colours[k] = Color.Lerp(Color.Lerp(CityColours.Grass, new Color(0.44f, 0.5f, 0.3f), high), new Color(0.5f, 0.46f, 0.38f), Math.Clamp(steep * 5f, 0f, 1f));
         }
-        // The terrain is split by rows into region-sized strips, so it is culled like the rest of the city.
+        // The terrain is split into region-sized pieces, so it is culled like the rest of the city.
         Strips(geometry, vertices, mesh.normals, colours, nx, nz);
-        StaticSolid.Mesh("Hill Ground", parent, vertices, triangles.ToArray());
-        yield return 0.75f;
+        yield return 0.65f;
+        // Its collision in bands of rows, a frame's work each: one mesh of the whole hill stalls the loading bar.
+        const int band = 16;
+        for (var j0 = 0; j0 < nz; j0 += band)
+        {
+            var from = j0 * nx * 6;
+            var count = Math.Min(band, nz - j0) * nx * 6;
+            StaticSolid.Mesh("Hill Ground", parent, vertices, triangles.GetRange(from, count).ToArray());
+            yield return 0.65f + 0.2f * Math.Min(nz, j0 + band) / nz;
+        }
 
         Road(hill, geometry, roads, parent);
         Top(hill, geometry);
