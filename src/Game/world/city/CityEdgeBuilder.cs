@@ -13,10 +13,11 @@ public static class CityEdgeBuilder
     private const float BankWidth = 46f;
     private const float BankHeight = 14f;
 
-    public static void Build(CityPlan plan, GroundRect? hole, CityGeometry geometry, Transform parent, Random random)
+    public static IEnumerable<float> Build(CityPlan plan, GroundRect? hole, CityGeometry geometry, Transform parent, Random random)
     {
         var e = plan.Layout.halfSize;
         Ground(geometry, parent, e, hole);
+        yield return 0.3f;
         // The sea, its wall and a promenade along it.
         geometry.At(new Vector3(0f, 0f, -e - Far / 2f), false).Flat(-Far, -e - Far, Far, -e, HarbourBuilder.WaterLevel, CityColours.Water);
         geometry.At(new Vector3(0f, 0f, -e), false);
@@ -35,7 +36,11 @@ public static class CityEdgeBuilder
 
         // Banks on the west, north and east: outward, and along the bank so its slope faces the city.
         (Vector3 Out, Vector3 Along)[] sides = [(-Vector3.UnitX, -Vector3.UnitZ), (Vector3.UnitZ, -Vector3.UnitX), (Vector3.UnitX, Vector3.UnitZ)];
-        foreach (var (outward, along) in sides) Bank(geometry, parent, e, outward, along, random);
+        for (var k = 0; k < sides.Length; k++)
+        {
+            Bank(geometry, parent, e, sides[k].Out, sides[k].Along, random);
+            yield return 0.4f + 0.6f * (k + 1) / sides.Length;
+        }
     }
 
     private static void Ground(CityGeometry geometry, Transform parent, float e, GroundRect? hole)

@@ -62,9 +62,8 @@ public static class CitySceneBuilder
         var scenery = new GameObject("Scenery", root).transform;
         var harbour = layout.districts.FirstOrDefault(d => d.kind == "harbour");
 
-        CityEdgeBuilder.Build(plan, harbour != null ? plan.Water(harbour) : null, geometry, solids, random);
+        foreach (var p in CityEdgeBuilder.Build(plan, harbour != null ? plan.Water(harbour) : null, geometry, solids, random)) yield return 0.08f * p;
         geometry.Flush(scenery);
-        yield return 0.08f;
         foreach (var p in StreetBuilder.Build(plan, geometry, map.roads, map.lightPoles, solids)) yield return 0.08f + 0.2f * p;
         RingRoadBuilder.Build(plan, geometry, map.roads, map.lightPoles, solids);
         map.ringStraights.AddRange(RingStraights(plan));
