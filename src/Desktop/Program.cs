@@ -9,6 +9,7 @@ using Tarn.Game;
 using Tarn.Game.Save;
 using Tarn.Game.World;
 using Tarn.Game.Dev;
+using System.Numerics;
 
 CommandLine options;
 try
@@ -29,6 +30,8 @@ try
     GameScenes.Register(runtime.Scenes);
     runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
     runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
+    runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName, CityFromAboveSceneBuilder.Create(new Vector3(-120f, 150f, -260f), new Vector3(30f, 0f, -60f)));
+    runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName + "North", CityFromAboveSceneBuilder.Create(new Vector3(-250f, 130f, 250f), new Vector3(-400f, 40f, 400f)));
     GameScenes.RegisterShowrooms(runtime.Scenes);
 }
 catch (ContentException e)

@@ -31,6 +31,6 @@ public class CommandLineTests
         foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed" })
             Assert.Contains(option, stdout);
         var scenes = stdout.Split('\n').Single(l => l.StartsWith("scenes: ", StringComparison.Ordinal));
-        Assert.StartsWith("scenes: Splash, Garage, City, Demo, BenchCity, Showroom-", scenes);
+        Assert.StartsWith("scenes: Splash, Garage, City, Demo, BenchCity, CityFromAbove, CityFromAboveNorth, Showroom-", scenes);
     }
 }

@@ -1,5 +1,6 @@
 using Tarn.Engine;
 using Tarn.Game.Scenes;
+using Tarn.Game.World.City;
 using Tarn.Game.Garage;
 using Tarn.Packages.Ads;
 using Tarn.Vehicles;
@@ -50,6 +51,9 @@ public sealed class GameContent : IEngineSystem
     /// <summary>The privacy policy the splash's reader pages through.</summary>
     public PrivacyPolicy Policy => Get(PrivacyPolicy.FileName, (text, _) => PrivacyPolicy.Parse(text));
 
+    /// <summary>The city's layout: districts, roads, start points and what is placed in it.</summary>
+    public CityLayout City => Get(CityLayout.FileName, CityLayout.Parse);
+
     /// <summary>Reads every known file, in an order where each is checked against those it refers to.</summary>
     public void LoadAll()
     {
@@ -58,6 +62,7 @@ public sealed class GameContent : IEngineSystem
         _ = Prices;
         _ = Ads;
         _ = Policy;
+        _ = City;
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public static class HudArt
         Vector2[] poly = [tip, rightFoot, notch, leftFoot];
         var inside = Inside(p, poly);
         var d = float.MaxValue;
-        for (var i = 0; i < poly.Length; i++) d = MathF.Min(d, GridRadarMap.DistanceToSegment(p, poly[i], poly[(i + 1) % poly.Length]));
+        for (var i = 0; i < poly.Length; i++) d = MathF.Min(d, RoadSegment.DistanceToSegment(p, poly[i], poly[(i + 1) % poly.Length]));
         return inside ? -d : d;
     }
 

@@ -44,7 +44,10 @@ public sealed class OnScreenControls : Component
     private void SetShown(bool value)
     {
         shown = value;
-        panel?.gameObject.SetActive(value);
+        if (panel == null) return;
+        panel.gameObject.SetActive(value);
+        // The chosen layout from the first drawn frame, not from the panel's first update a frame or two later.
+        if (value) panel.Show(VehicleSettings.Instance.mobileController);
     }
 
     /// <summary>Where a finger or the mouse went down this frame, in screen pixels.</summary>

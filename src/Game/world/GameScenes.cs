@@ -3,6 +3,7 @@ using Tarn.Game.Content;
 using Tarn.Game.Platform;
 using Tarn.Game.Scenes;
 using Tarn.Game.Ui;
+using Tarn.Game.World.City;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Presentation;
 
@@ -31,7 +32,7 @@ public static class GameScenes
         AdsPlatform.Configure(content);
         scenes.Register(Splash, () => SplashSceneBuilder.Build(content.Policy));
         scenes.Register(Garage, PlainGarageSceneBuilder.Build);
-        scenes.Register(City, PlainCitySceneBuilder.Build);
+        scenes.Register(City, CitySceneBuilder.Build);
     }
 
     /// <summary>The vehicle package's showrooms (one still scene per body style, and a drift), for looking at the cars.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Vehicles.Audio;
 
 namespace Tarn.Vehicles;
 
@@ -83,6 +84,12 @@ public sealed class CarController : Component
     /// <summary>Raised when a delayed engine start begins: the start sound plays now.</summary>
     public event Action<CarController>? EngineStartBegan;
 
+    /// <summary>The clip <see cref="StartEngineTarn"/> plays; the synthesised starter unless a car sets its own.</summary>
+    public AudioClip? engineStartClip { get; set; }
+
+    /// <summary>The source of the last engine start, while it plays.</summary>
+    public AudioSource? engineStartSound { get; set; }
+
     // ---- read-outs ----
 
     /// <summary>Speed along the car's heading in km/h, always positive.</summary>
@@ -141,6 +148,41 @@ public sealed class CarController : Component
         engineStarting = false;
         engineRunning = true;
         starting = null;
+    }
+
+    /// <summary>The garage's engine start: the starter sounds now and the engine runs a second of game time later.</summary>
+    public void StartEngineTarn()
+    {
+        if (starting != null) StopCoroutine(starting);
+        starting = StartCoroutine(StartEngineTarnRoutine());
+    }
+
+    private IEnumerator StartEngineTarnRoutine()
+    {
+        engineRunning = false;
+        engineStarting = true;
+        engineStartSound = SoundSource.Create(gameObject, "Engine Start AudioSource", 5f, 10f, 1f, engineStartClip ?? CarSoundBank.Instance.EngineStart,
+            loop: false, playNow: true, destroyWhenFinished: true);
+        if (engineStartSound.isPlaying) engineStartSound.Play();
+        yield return new WaitForSeconds(1f);
+        engineStarting = false;
+        engineRunning = true;
+        starting = null;
+    }
+
+    /// <summary>
+    /// Puts a slow or stopped car back on its wheels: upright on its current heading, 3 m higher, at rest. A car
+    /// at 5 km/h or more, or a frozen one, is left alone.
+    /// </summary>
+    public void ResetCarTarn()
+    {
+        if (speed >= 5f || rigid.isKinematic) return;
+        var yaw = transform.eulerAngles.Y;
+        transform.rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
+        transform.position += new Vector3(0f, 3f, 0f);
+        rigid.velocity = Vector3.Zero;
+        rigid.angularVelocity = Vector3.Zero;
+        ResetDynamics();
     }
 
     /// <summary>Starts or stops the engine at once, without the start delay.</summary>

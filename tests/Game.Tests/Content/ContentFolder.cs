@@ -28,7 +28,7 @@ internal sealed class ContentFolder : IDisposable
     {
         Write("cars.json", Cars);
         Write("prices.json", Prices);
-        foreach (var shipped in new[] { "vehicle-tuning.json", "privacy-policy.txt" })
+        foreach (var shipped in new[] { "vehicle-tuning.json", "privacy-policy.txt", "city.json" })
             File.Copy(System.IO.Path.Combine(AppContext.BaseDirectory, "content", shipped), folder.File(shipped));
     }
 

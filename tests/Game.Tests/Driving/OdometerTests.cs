@@ -26,7 +26,8 @@ public class OdometerTests : IDisposable
     [Fact]
     public void TheFirstSampleMeasuresFromWhereTheCarStandsNotFromTheWorldOrigin()
     {
-        using var level = new DrivingLevel(data.Path);
+        // The ring road's start point, far out from the downtown origin.
+        using var level = new DrivingLevel(data.Path, s => s.levelSelectedInGarage = 1);
         var car = level.Car;
         Assert.True(car.transform.position.Length() > 100f, "the start point should lie far from the origin");
         level.Seconds(3f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Driving;
+using Tarn.Game.World.City;
 using Tarn.Game.Tests.Support;
 
 namespace Tarn.Game.Tests.Driving;
@@ -38,9 +39,16 @@ public class RadarTests : IDisposable
     }
 
     [Fact]
-    public void GridMapGivesTheStreetsNearAPointOnly()
+    public void TheRoadNetworkGivesTheStreetsNearAPointOnly()
     {
-        var map = new GridRadarMap(-100f, 50f, 5, 10f);
+        // A grid of five streets each way, 50 m apart, from -100 to 100.
+        var map = new RoadNetwork();
+        for (var i = 0; i < 5; i++)
+        {
+            var at = -100f + 50f * i;
+            map.Add("north-south", new Vector3(at, 0f, -100f), new Vector3(at, 0f, 100f), 10f);
+            map.Add("east-west", new Vector3(-100f, 0f, at), new Vector3(100f, 0f, at), 10f);
+        }
         var near = new List<RoadSegment>();
         map.RoadsNear(new Vector2(-100f, -100f), 30f, near);
         Assert.Equal(2, near.Count);

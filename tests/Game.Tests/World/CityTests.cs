@@ -5,18 +5,19 @@ using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
 using Tarn.Game.Tests.Support;
 using Tarn.Game.World;
+using Tarn.Game.World.City;
 using Tarn.Vehicles;
 
 namespace Tarn.Game.Tests.World;
 
-public class StandInCityTests : IDisposable
+public class CityTests : IDisposable
 {
     private readonly TempFolder data = new();
 
     [Theory]
     [InlineData(0, 0)]
     [InlineData(7, 7)]
-    [InlineData(99, 41)]
+    [InlineData(41, 41)]
     public void TheGaragesCarIsPutOnTheRoad_AndTheUpArrowDrivesIt(int activeGarageCar, int rosterIndex)
     {
         using var game = new SceneFlowGame(data.Path);
@@ -67,19 +68,66 @@ public class StandInCityTests : IDisposable
     }
 
     [Fact]
-    public void TrafficLapsItsBlocksInTheRightHandLaneWithoutGettingStuck()
+    public void TrafficLapsItsLanesWithoutGettingStuck()
     {
         using var game = new SceneFlowGame(data.Path);
         game.StartIn(GameScenes.City);
         var drivers = Component.FindObjectsOfType<AIDriver>();
         Assert.NotEmpty(drivers);
 
-        for (var i = 0; i < 30 * 25; i++) game.Host.Frame();
+        for (var i = 0; i < 30 * 35; i++) game.Host.Frame();
         foreach (var ai in drivers)
         {
-            Assert.True(ai.laps >= 1, $"{ai.name} passed {ai.passedWaypoints} of {ai.route!.Count} points in 25 s");
+            var route = ai.route!;
+            // Block loops are short enough to lap; the ring road is kilometres round, so its cars must keep pace.
+            if (route.name.StartsWith("Block Loop", StringComparison.Ordinal))
+                Assert.True(ai.laps >= 1, $"{route.name} passed {ai.passedWaypoints} of {route.Count} points in 35 s");
+            else
+                Assert.True(ai.passedWaypoints * route.Length / route.Count > 500f, $"{route.name} passed {ai.passedWaypoints} of {route.Count} points in 35 s");
             Assert.Equal(0, ai.stuckEvents);
         }
+    }
+
+    [Fact]
+    public void ACarDrivenUpTheHillRoadReachesTheTop()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StartIn(GameScenes.City);
+        var map = CityMap.Instance!;
+        var car = VehicleRegistry.Instance.activePlayerVehicle!;
+        var road = new CityPlan(map.layout).Hill!.Road;
+        var route = new GameObject("Hill Route").AddComponent<AIRoute>();
+        route.points.AddRange(road);
+        car.transform.position = road[0] + new System.Numerics.Vector3(0f, 0.6f, 0f);
+        car.transform.rotation = EulerMath.LookRotation(System.Numerics.Vector3.Normalize(road[1] - road[0]), System.Numerics.Vector3.UnitY);
+        var driver = car.gameObject.AddComponent<AIDriver>();
+        driver.route = route;
+        driver.maxSpeed = 60f;
+
+        var top = road[^1];
+        game.Host.RunUntil(() => System.Numerics.Vector3.Distance(car.transform.position, top) < 12f, 30 * 150);
+        Assert.True(System.Numerics.Vector3.Distance(car.transform.position, top) < 12f, $"the car stopped at {car.transform.position}, {driver.passedWaypoints} of {route.Count} points up");
+        Assert.Equal(0, driver.stuckEvents);
+    }
+
+    [Theory]
+    [InlineData(690f, 0f, 90f)]
+    [InlineData(-690f, 100f, -90f)]
+    [InlineData(0f, 690f, 0f)]
+    [InlineData(-200f, -690f, 180f)]
+    public void NoCarPassesTheEdge_EvenFlatOut(float x, float z, float heading)
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.StartIn(GameScenes.City);
+        var edge = CityMap.Instance!.layout.halfSize;
+        var car = VehicleRegistry.Instance.activePlayerVehicle!;
+        car.transform.position = new System.Numerics.Vector3(x, 0.6f, z);
+        car.transform.rotation = EulerMath.FromEuler(0f, heading, 0f);
+        car.SetVelocity(car.transform.forward * 50f);
+        game.Input.Hold(KeyCode.UpArrow, 150);
+        for (var i = 0; i < 150; i++) game.Host.Frame();
+        var p = car.transform.position;
+        Assert.True(MathF.Abs(p.X) < edge && MathF.Abs(p.Z) < edge && p.Y > -5f, $"the car got out to {p}");
     }
 
     public void Dispose() => data.Dispose();

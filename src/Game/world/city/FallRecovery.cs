@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tarn.Engine;
+using Tarn.Vehicles;
+
+namespace Tarn.Game.World.City;
+
+/// <summary>
+/// Watches the active player vehicle: one that has fallen through the world below <see cref="fallHeight"/> is
+/// put back on the nearest road, in its lane direction closest to the way it was facing, at rest.
+/// </summary>
+public sealed class FallRecovery : Component
+{
+    /// <summary>Below this height a car has left the world (the harbour's floor is well above it).</summary>
+    public float fallHeight { get; set; } = -25f;
+
+    public RoadNetwork? roads { get; set; }
+
+    /// <summary>How many times a car was put back.</summary>
+    public int recoveries { get; private set; }
+
+    protected override void Update()
+    {
+        var car = VehicleRegistry.Instance.activePlayerVehicle;
+        if (car == null || roads == null || roads.Count == 0 || car.transform.position.Y > fallHeight) return;
+        PutBack(car, roads.Nearest(car.transform.position));
+        recoveries++;
+    }
+
+    private static void PutBack(CarController car, RoadPoint road)
+    {
+        var facing = car.transform.forward;
+        var direction = Vector3.Dot(facing, road.direction) >= 0f ? road.direction : -road.direction;
+        direction = Vector3.Normalize(direction with { Y = 0f });
+        // In the right-hand lane of a two-way road, not astride its centre line.
+        var right = Vector3.Cross(direction, Vector3.UnitY);
+        car.transform.position = road.position + right * (road.width / 4f) + new Vector3(0f, 0.8f, 0f);
+        car.transform.rotation = EulerMath.LookRotation(direction, Vector3.UnitY);
+        car.rigid.velocity = Vector3.Zero;
+        car.rigid.angularVelocity = Vector3.Zero;
+        car.ResetDynamics();
+    }
+}
