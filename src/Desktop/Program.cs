@@ -7,6 +7,7 @@ using Tarn.Desktop.Ui;
 using Tarn.Engine;
 using Tarn.Game;
 using Tarn.Game.World;
+using Tarn.Game.Dev;
 
 CommandLine options;
 try

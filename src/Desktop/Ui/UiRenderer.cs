@@ -6,7 +6,8 @@ namespace Tarn.Desktop.Ui;
 
 /// <summary>
 /// Draws the UI system's draw list over the scene: images (colour, rounded corners, horizontal, vertical and radial
-/// fills, vector icons, pixel sprites) and labels, in canvas order, scaled from the reference size to the window.
+/// fills, vector icons, pixel sprites) and labels, in canvas order, scaled from the reference size to the window;
+/// then the keyboard and gamepad focus ring around the focused control.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -54,9 +55,25 @@ internal sealed class UiRenderer : IDisposable
                 Rlgl.PopMatrix();
             }
         }
+        DrawFocusRing(ui, scale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         text.EndFrame();
+    }
+
+    /// <summary>A rounded outline a little outside the focused control, following its corners.</summary>
+    private static void DrawFocusRing(UiSystem ui, float scale)
+    {
+        var nav = ui.Navigation;
+        if (!nav.RingVisible || nav.Focused == null) return;
+        const float gap = 5f, thickness = 4f;
+        var f = nav.FocusRect;
+        var r = ui.ReferenceToDrawRect(new Rect(f.x - gap, f.y - gap, f.width + 2f * gap, f.height + 2f * gap));
+        var rect = new Rectangle(r.x, r.y, r.width, r.height);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var radius = (nav.FocusCornerRadius + gap) * scale;
+        var roundness = Math.Clamp(radius * 2f / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, thickness * scale, ToRaylib(nav.ringColor));
     }
 
     private void DrawImage(UIImage image, Rectangle rect, float scale, Raylib_cs.Color color)

@@ -19,6 +19,9 @@ public class Selectable : Component
 
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
 
+    /// <summary>Whether keyboard and gamepad focus may land here; off for hold-to-use controls such as pedals.</summary>
+    public bool navigable { get; set; } = true;
+
     /// <summary>The graphic tinted by the state: unless set, the graphic on the same object (found even when added later).</summary>
     public UIGraphic? targetGraphic
     {
@@ -64,6 +67,9 @@ public class Selectable : Component
     /// <summary>Where the pressing pointer is, in canvas reference units; its last place after release.</summary>
     public Vector2 PointerPosition { get; internal set; }
 
+    /// <summary>Has the keyboard and gamepad focus, with the focus ring showing.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>Interactable and not inside a non-interactable group.</summary>
     public bool IsInteractable => interactable && GroupAllows;
 
@@ -73,7 +79,7 @@ public class Selectable : Component
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : IsHovered ? SelectionState.Highlighted
+        : IsHovered || IsFocused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     protected internal override void Awake()
@@ -85,6 +91,7 @@ public class Selectable : Component
     protected internal override void OnDisable()
     {
         IsHovered = false;
+        IsFocused = false;
         gameObject.Runtime.System<UiSystem>().ReleaseIfPressed(this);
     }
 
@@ -99,6 +106,18 @@ public class Selectable : Component
 
     /// <summary>Called when a press ends over the control while it is still interactable.</summary>
     protected virtual void Click() { }
+
+    /// <summary>
+    /// A keyboard or gamepad step while focused (a unit vector along an axis, +Y up). Return true to take it, as a
+    /// slider does for steps along its length; otherwise the focus moves on.
+    /// </summary>
+    protected internal virtual bool Step(Vector2 direction) => false;
+
+    /// <summary>The submit key (Enter, Space, the gamepad's A) on the focused control: a click.</summary>
+    internal void Submit()
+    {
+        if (IsInteractable) Click();
+    }
 
     internal void DispatchDown()
     {

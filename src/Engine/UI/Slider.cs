@@ -73,6 +73,23 @@ public sealed class Slider : Selectable
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
+    /// <summary>Arrow keys and the d-pad along the slider move it a tenth of its range (one step for whole numbers).</summary>
+    protected internal override bool Step(Vector2 direction)
+    {
+        var along = dir switch
+        {
+            SliderDirection.LeftToRight => direction.X,
+            SliderDirection.RightToLeft => -direction.X,
+            SliderDirection.BottomToTop => direction.Y,
+            _ => -direction.Y,
+        };
+        if (along == 0f) return false;
+        var span = MathF.Abs(max - min);
+        var step = whole ? MathF.Max(1f, MathF.Round(span / 10f)) : span / 10f;
+        if (IsInteractable) value = current + MathF.Sign(along) * step * MathF.Sign(max - min == 0f ? 1f : max - min);
+        return true;
+    }
+
     protected override void PointerDown() => FollowPointer();
 
     protected override void PointerDrag() => FollowPointer();

@@ -13,4 +13,16 @@ public static class UI
     public static Vector2 ScreenToReference(Vector2 screenPosition) => System.ScreenToReference(screenPosition);
 
     public static Vector2 ReferenceToScreen(Vector2 referencePosition) => System.ReferenceToScreen(referencePosition);
+
+    /// <summary>The colour of the keyboard and gamepad focus ring.</summary>
+    public static Color focusRingColor
+    {
+        get => System.Navigation.ringColor;
+        set => System.Navigation.ringColor = value;
+    }
+
+    /// <summary>From now on, while <paramref name="owner"/> is active and enabled, arrows, Space and the pad drive the game, not the menus (see <see cref="UiNavigation"/>).</summary>
+    public static void HoldKeysForGameplay(Component owner) => System.Navigation.HoldKeys(owner);
+
+    public static void ReleaseKeysForGameplay(Component owner) => System.Navigation.ReleaseKeys(owner);
 }

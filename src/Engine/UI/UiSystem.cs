@@ -13,6 +13,8 @@ namespace Tarn.Engine;
 /// and children before earlier ones). The first thing hit takes the pointer; it goes to the nearest enabled control at
 /// or above it, or to nothing when there is none, so an image in front blocks what is behind. A click is a press and a
 /// release on the same interactable control.</para>
+/// <para>Keyboard and gamepad: after the pointer, <see cref="Navigation"/> moves the focus among the controls laid out
+/// this frame and presses the focused one.</para>
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -26,10 +28,13 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> roots = new();
     private readonly List<UIDrawItem> draws = new();
     private readonly List<HitItem> hits = new();
+    private readonly List<FocusItem> focusables = new();
+    private readonly List<UiWindow> windows = new();
     private readonly Pointer[] pointers = new Pointer[RawInput.MaxTouches + 1];
     private Selectable? hovered;
     private int stamp;
     private int serial;
+    private int walkingCanvas;
 
     public UiSystem()
     {
@@ -40,7 +45,11 @@ public sealed class UiSystem : IEngineSystem
         for (var i = 0; i < pointers.Length; i++) pointers[i] = new Pointer();
         pointers[0].Id = Touch.MouseFingerId;
         pointers[0].InUse = true;
+        Navigation = new UiNavigation(runtime, input);
     }
+
+    /// <summary>Keyboard and gamepad focus: which control has it, whether its ring shows, and the rule for when keys navigate.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Window pixels per reference unit.</summary>
     public float ScaleFactor
@@ -104,6 +113,7 @@ public sealed class UiSystem : IEngineSystem
         RouteMouse();
         RouteTouches();
         DropStalePresses();
+        Navigation.Step(focusables, windows);
     }
 
     internal void Register(Canvas canvas)
@@ -128,18 +138,20 @@ public sealed class UiSystem : IEngineSystem
         stamp++;
         draws.Clear();
         hits.Clear();
+        focusables.Clear();
+        windows.Clear();
         roots.Clear();
         foreach (var c in canvases)
             if (c.isActiveAndEnabled && UiLayout.IsRootCanvas(c.transform)) roots.Add(c);
         roots.Sort(CanvasOrder);
         var root = UiFrame.Root(CanvasSize);
-        foreach (var c in roots) Walk(c.transform, root, true, 1f, true, true);
+        for (walkingCanvas = 0; walkingCanvas < roots.Count; walkingCanvas++) Walk(roots[walkingCanvas].transform, root, true, 1f, true, true, null);
     }
 
     private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.EnableSerial.CompareTo(b.EnableSerial);
 
-    private void Walk(Transform t, UiFrame parent, bool isRoot, float alpha, bool interactable, bool blocks)
+    private void Walk(Transform t, UiFrame parent, bool isRoot, float alpha, bool interactable, bool blocks, UiWindow? window)
     {
         var obj = t.gameObject;
         if (!obj.activeInHierarchy) return;
@@ -159,6 +171,10 @@ public sealed class UiSystem : IEngineSystem
                 case RectTransform r:
                     rt ??= r;
                     break;
+                case UiWindow { Enabled: true } w:
+                    window = w;
+                    windows.Add(w);
+                    break;
             }
         }
         var frame = isRoot || rt == null ? parent : parent.Child(rt);
@@ -175,6 +191,7 @@ public sealed class UiSystem : IEngineSystem
                 s.LayoutStamp = stamp;
                 _ = s.targetGraphic;
                 if (blocks) hits.Add(new HitItem(s, rect, pivot, rotation));
+                if (blocks && s.navigable && s.IsInteractable) focusables.Add(new FocusItem(s, rect, window, walkingCanvas));
             }
             else if (c is UIGraphic g)
             {
@@ -185,7 +202,7 @@ public sealed class UiSystem : IEngineSystem
                 if (blocks && g.raycastTarget) hits.Add(new HitItem(g, rect, pivot, rotation));
             }
         }
-        for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i), frame, false, alpha, interactable, blocks);
+        for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i), frame, false, alpha, interactable, blocks, window);
     }
 
     // ---- hit testing ----

@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Scenes;
 using Tarn.Game.Garage;
 using Tarn.Packages.Ads;
 using Tarn.Vehicles;
@@ -46,6 +47,9 @@ public sealed class GameContent : IEngineSystem
     /// <summary>The advert tuning. Adverts are not needed to play: a missing or broken file is reported and the defaults are used.</summary>
     public AdsConfig Ads => Get(AdsFile, ParseAds, required: false);
 
+    /// <summary>The privacy policy the splash's reader pages through.</summary>
+    public PrivacyPolicy Policy => Get(PrivacyPolicy.FileName, (text, _) => PrivacyPolicy.Parse(text));
+
     /// <summary>Reads every known file, in an order where each is checked against those it refers to.</summary>
     public void LoadAll()
     {
@@ -53,6 +57,7 @@ public sealed class GameContent : IEngineSystem
         _ = Tuning;
         _ = Prices;
         _ = Ads;
+        _ = Policy;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Tarn.Engine;
 using Tarn.Game.Content;
 using Tarn.Game.Platform;
+using Tarn.Game.Scenes;
 using Tarn.Game.Ui;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Presentation;
@@ -16,8 +17,8 @@ public static class GameScenes
 
     /// <summary>
     /// Registers Splash (0), Garage (1) and City (2) after reading and checking every content file (from
-    /// <paramref name="contentFolder"/> when given), and hands the content to the packages. A bad content file is a
-    /// <see cref="ContentException"/>, thrown before any scene is registered.
+    /// <paramref name="contentFolder"/> when given), and hands the content to the packages; the focus ring takes the
+    /// selector blue. A bad content file is a <see cref="ContentException"/>, thrown before any scene is registered.
     /// </summary>
     public static void Register(SceneSystem scenes, string? contentFolder = null)
     {
@@ -26,8 +27,9 @@ public static class GameScenes
         content.LoadAll();
         VehicleSettings.Instance.Tuning = content.Tuning;
         GameIcons.Register();
+        UI.focusRingColor = GamePalette.Selected;
         AdsPlatform.Configure(content);
-        scenes.Register(Splash, SplashSceneBuilder.Build);
+        scenes.Register(Splash, () => SplashSceneBuilder.Build(content.Policy));
         scenes.Register(Garage, PlainGarageSceneBuilder.Build);
         scenes.Register(City, PlainCitySceneBuilder.Build);
     }

@@ -31,9 +31,9 @@ public static class PlainCitySceneBuilder
 
         // On the first north-south road, in its right-hand lane, facing north.
         TestDriveCar.Place(new Vector3(-StandInStreets.Extent + StandInStreets.Pitch - 3f, 0.6f, -StandInStreets.Extent + StandInStreets.Pitch * 0.5f), Quaternion.Identity);
-        var t = UiFactory.Canvas("City Canvas").transform;
-        UiFactory.Button("Back", t, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(260f, 60f), "Back to the garage", Palette.Secondary, Palette.Text,
-            () => loader.LoadSceneWithBar(GameScenes.Garage), 22f);
+        var t = UiKit.Canvas("City Canvas").transform;
+        UiKit.Button("Back", t, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(260f, 60f), "Back to the garage", Tarn.Game.Ui.GamePalette.SecondaryButton,
+            () => loader.LoadSceneWithBar(GameScenes.Garage));
         yield return 1f;
     }
 }

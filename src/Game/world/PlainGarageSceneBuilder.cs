@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ui;
 using Tarn.Game.Save;
 using Tarn.Game.Platform;
 using Tarn.Game.Scenes;
@@ -26,29 +27,29 @@ public static class PlainGarageSceneBuilder
         timeSlowDown.PlaceIfEnabled();
         yield return 0.5f;
 
-        var t = UiFactory.Canvas("Garage Canvas").transform;
-        UiFactory.Label("Title", t, Centre, new Vector2(0f, 290f), new Vector2(900f, 90f), "Garage", 64f, Palette.Text, bold: true);
-        var notice = UiFactory.Label("Notice", t, Centre, new Vector2(0f, 230f), new Vector2(900f, 40f), "", 24f, Palette.MutedText);
-        UiFactory.Button("Drive", t, Centre, new Vector2(0f, -150f), new Vector2(360f, 72f), "Drive to the city", Palette.Accent, Palette.Night,
-            () => loader.LoadSceneWithBar(GameScenes.City), 28f);
-        UiFactory.Button("Watch Video", t, Centre, new Vector2(-250f, -235f), new Vector2(230f, 64f), "Watch a video", Palette.Selected, Palette.Text, () =>
+        var t = UiKit.Canvas("Garage Canvas").transform;
+        UiKit.Label("Title", t, Centre, new Vector2(0f, 290f), new Vector2(900f, 90f), "Garage", 64f, GamePalette.Text, bold: true);
+        var notice = UiKit.Label("Notice", t, Centre, new Vector2(0f, 230f), new Vector2(900f, 40f), "", 24f, GamePalette.MutedText);
+        UiKit.Button("Drive", t, Centre, new Vector2(0f, -150f), new Vector2(360f, 72f), "Drive to the city", GamePalette.Primary with { fontSize = 28f },
+            () => loader.LoadSceneWithBar(GameScenes.City));
+        UiKit.Button("Watch Video", t, Centre, new Vector2(-250f, -235f), new Vector2(230f, 64f), "Watch a video", GamePalette.SelectorButton, () =>
         {
             if (AdsPlatform.IsRewardedVideoAvailable())
                 AdsPlatform.ShowRewardedVideo(watched => notice.text = watched ? "Thanks for watching!" : "Video closed before the end");
             else notice.text = "No video available right now";
-        }, 22f);
+        });
         var bannerShown = false;
-        UiFactory.Button("Interstitial", t, Centre, new Vector2(0f, -235f), new Vector2(230f, 64f), "Show an advert", Palette.Secondary, Palette.Text, () =>
+        UiKit.Button("Interstitial", t, Centre, new Vector2(0f, -235f), new Vector2(230f, 64f), "Show an advert", GamePalette.SecondaryButton, () =>
         {
             if (AdsPlatform.IsInterstitialAvailable()) AdsPlatform.ShowInterstitial(network => notice.text = "Advert from " + network + " closed");
             else notice.text = "No advert available right now";
-        }, 22f);
-        UiFactory.Button("Banner", t, Centre, new Vector2(250f, -235f), new Vector2(230f, 64f), "Banner on or off", Palette.Secondary, Palette.Text, () =>
+        });
+        UiKit.Button("Banner", t, Centre, new Vector2(250f, -235f), new Vector2(230f, 64f), "Banner on or off", GamePalette.SecondaryButton, () =>
         {
             bannerShown = !bannerShown;
             if (bannerShown) AdsPlatform.ShowBanner();
             else AdsPlatform.HideBanner();
-        }, 22f);
+        });
         yield return 1f;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ui;
 using Tarn.Vehicles;
 
 namespace Tarn.Game.World;
@@ -19,12 +20,12 @@ public sealed class SpeedReadout : Component
 
     public static SpeedReadout Create(CarController car)
     {
-        var canvas = UiFactory.Canvas("Speed Canvas", 5).transform;
-        var panel = UiFactory.Box("Speed Panel", canvas, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(220f, 96f), Palette.Window, 18f).transform;
+        var canvas = UiKit.Canvas("Speed Canvas", 5).transform;
+        var panel = UiKit.Panel("Speed Panel", canvas, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(220f, 96f), GamePalette.Window, 18f).transform;
         var readout = panel.gameObject.AddComponent<SpeedReadout>();
         readout.car = car;
-        readout.speedText = UiFactory.Label("Speed", panel, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(150f, 80f), "", 40f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-        readout.gearText = UiFactory.Label("Gear", panel, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(50f, 80f), "", 34f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        readout.speedText = UiKit.Label("Speed", panel, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(150f, 80f), "", 40f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true);
+        readout.gearText = UiKit.Label("Gear", panel, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(50f, 80f), "", 34f, GamePalette.Accent, TextAnchor.MiddleRight, bold: true);
         return readout;
     }
 

@@ -168,6 +168,7 @@ public sealed class AdOverlayView : Component
     private void BuildVideo(Transform root)
     {
         video = AdUi.Fill("Rewarded video", root);
+        video.gameObject.AddComponent<UiWindow>().onBack.AddListener(() => service.Overlay?.Close());
         videoScene = creative.BuildVideoScene(AdUi.Fill("Scene", video));
         videoCarSlot = AdUi.Fill("Car slot", video);
 
@@ -198,6 +199,7 @@ public sealed class AdOverlayView : Component
     private void BuildPoster(Transform root)
     {
         poster = AdUi.Fill("Interstitial", root);
+        poster.gameObject.AddComponent<UiWindow>().onBack.AddListener(() => service.Overlay?.Close());
         creative.BuildPosterScene(AdUi.Fill("Scene", poster));
         posterCarSlot = AdUi.Fill("Car slot", poster);
         posterTitle = AdUi.Label(AdUi.Node("Car name", poster, Top, new Vector2(0f, -110f), new Vector2(1100f, 100f)), "", 84f, Color.white, bold: true);

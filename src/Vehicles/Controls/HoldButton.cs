@@ -9,5 +9,10 @@ public sealed class HoldButton : Component
 
     public float value => selectable.IsPressed && selectable.IsInteractable ? 1f : 0f;
 
-    protected override void Awake() => selectable = GetComponent<Selectable>() ?? gameObject.AddComponent<Selectable>();
+    protected override void Awake()
+    {
+        selectable = GetComponent<Selectable>() ?? gameObject.AddComponent<Selectable>();
+        // Held, not pressed: the keyboard and the pad drive with their own keys, so focus passes it by.
+        selectable.navigable = false;
+    }
 }

@@ -29,9 +29,7 @@ public sealed class MobileControlsPanel : Component
     /// <summary>Builds the panel on a new canvas above the game's HUD.</summary>
     public static MobileControlsPanel Create(int sortingOrder = 10)
     {
-        var go = new GameObject("Mobile Controls");
-        go.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        return go.AddComponent<MobileControlsPanel>();
+        return UiKit.Canvas("Mobile Controls", sortingOrder).AddComponent<MobileControlsPanel>();
     }
 
     protected override void Awake()
@@ -49,21 +47,19 @@ public sealed class MobileControlsPanel : Component
         right = Button(touchLayout, "Right", Vector2.Zero, new Vector2(190, 40), new Vector2(130, 130), icons.RightArrow);
 
         wheelLayout = Group("Steering Wheel");
-        var w = Element(wheelLayout, "Wheel", Vector2.Zero, new Vector2(40, 30), new Vector2(250, 250));
+        var w = UiKit.Node("Wheel", wheelLayout.transform, Vector2.Zero, new Vector2(40, 30), new Vector2(250, 250));
         Image(w, icons.SteeringWheel);
         w.AddComponent<Selectable>();
         wheel = w.AddComponent<SteeringWheelControl>();
 
         joystickLayout = Group("Joystick");
-        var ring = Element(joystickLayout, "Ring", Vector2.Zero, new Vector2(50, 40), new Vector2(230, 230));
+        var ring = UiKit.Node("Ring", joystickLayout.transform, Vector2.Zero, new Vector2(50, 40), new Vector2(230, 230));
         Image(ring, icons.JoystickRing);
         ring.AddComponent<Selectable>();
-        var knob = new GameObject("Knob", ring.transform);
-        var knobRect = knob.AddComponent<RectTransform>();
-        knobRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        var knob = UiKit.Node("Knob", ring.transform, UiKit.Centre, Vector2.Zero, new Vector2(100, 100));
         Image(knob, icons.JoystickKnob).raycastTarget = false;
         joystick = ring.AddComponent<VirtualJoystick>();
-        joystick.knob = knobRect;
+        joystick.knob = UiKit.RectOf(knob);
 
         Show(VehicleSettings.Instance.mobileController);
     }
@@ -112,44 +108,17 @@ public sealed class MobileControlsPanel : Component
         state.boost |= boost.value > 0f;
     }
 
-    private GameObject Group(string name)
-    {
-        var go = new GameObject(name, transform);
-        go.AddComponent<RectTransform>().Stretch();
-        return go;
-    }
+    private GameObject Group(string name) => UiKit.Fill(name, transform);
 
-    private static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var go = new GameObject(name, parent.transform);
-        go.AddComponent<RectTransform>().Place(anchor, offset, size);
-        return go;
-    }
-
-    private static UIImage Image(GameObject go, Sprite? sprite)
-    {
-        var image = go.AddComponent<UIImage>();
-        image.sprite = sprite;
-        image.color = sprite == null ? new Color(0.1f, 0.1f, 0.12f, 0.45f) : ControlColor;
-        if (sprite == null) image.cornerRadius = 14f;
-        return image;
-    }
+    private static UIImage Image(GameObject go, Sprite? sprite) =>
+        sprite == null ? UiKit.Image(go, new Color(0.1f, 0.1f, 0.12f, 0.45f), 14f) : UiKit.Image(go, ControlColor, 0f, sprite);
 
     private static HoldButton Button(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, string? label = null)
     {
-        var go = Element(parent, name, anchor, offset, size);
+        var go = UiKit.Node(name, parent.transform, anchor, offset, size);
         Image(go, sprite);
         go.AddComponent<Selectable>();
-        if (label != null)
-        {
-            var text = new GameObject("Label", go.transform);
-            text.AddComponent<RectTransform>().Stretch();
-            var t = text.AddComponent<UIText>();
-            t.text = label;
-            t.fontSize = 22f;
-            t.bold = true;
-            t.color = new Color(1f, 1f, 1f, 0.9f);
-        }
+        if (label != null) UiKit.Text(UiKit.Fill("Label", go.transform), label, 22f, new Color(1f, 1f, 1f, 0.9f), bold: true);
         return go.AddComponent<HoldButton>();
     }
 }

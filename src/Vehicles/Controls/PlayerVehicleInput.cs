@@ -29,11 +29,14 @@ public sealed class PlayerVehicleInput : Component, IVehicleInput
     {
         VehicleRegistry.Instance.PlayerVehicleChanged += Adopt;
         Adopt(VehicleRegistry.Instance.activePlayerVehicle);
+        // The arrows, Space and the pad's buttons drive; the menus get them only while a modal window is up.
+        UI.HoldKeysForGameplay(this);
     }
 
     protected override void OnDisable()
     {
         VehicleRegistry.Instance.PlayerVehicleChanged -= Adopt;
+        UI.ReleaseKeysForGameplay(this);
         // Switched-off controls must not leave the car holding the last keys read.
         Adopt(null);
     }

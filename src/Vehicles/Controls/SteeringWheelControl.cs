@@ -28,6 +28,7 @@ public sealed class SteeringWheelControl : Component
     protected override void Awake()
     {
         selectable = GetComponent<Selectable>() ?? gameObject.AddComponent<Selectable>();
+        selectable.navigable = false;
         rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
     }
 

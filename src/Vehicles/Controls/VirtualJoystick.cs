@@ -23,6 +23,7 @@ public sealed class VirtualJoystick : Component
     protected override void Awake()
     {
         selectable = GetComponent<Selectable>() ?? gameObject.AddComponent<Selectable>();
+        selectable.navigable = false;
         rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
     }
 

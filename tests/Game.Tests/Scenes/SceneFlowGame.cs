@@ -63,6 +63,16 @@ internal sealed class SceneFlowGame : IDisposable
         Host.Frames(2);
     }
 
+    /// <summary>Taps the keys named (as <see cref="KeyCode"/> spells them, comma-separated) one after another, two frames each.</summary>
+    public void Keys(string keys)
+    {
+        foreach (var key in keys.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Input.Tap(Enum.Parse<KeyCode>(key));
+            Host.Frames(2);
+        }
+    }
+
     public bool RunUntilScene(string name, float seconds = 10f) =>
         Host.RunUntil(() => ActiveScene == name, (int)(seconds / Host.FrameStep));
 

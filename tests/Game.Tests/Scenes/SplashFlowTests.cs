@@ -86,14 +86,20 @@ public class SplashFlowTests : IDisposable
     }
 
     [Fact]
-    public void PolicyLinkOpensThePageAndCloseQuits()
+    public void PolicyShowsInTheGame_ItsLinkOpensThePage_AndCloseQuits()
     {
         using var game = new SceneFlowGame(data.Path);
         game.Start();
         game.Host.RunFor(3.1f);
         game.Click("Policy");
+        Assert.True(game.Shown("Policy Reader"));
         var app = game.Host.Runtime.System<AppServices>();
+        Assert.Empty(app.OpenedUrls);
+        game.Click("Open In Browser");
         Assert.Equal(SplashSceneBuilder.PrivacyPolicyUrl, Assert.Single(app.OpenedUrls).ToString());
+        game.Click("Close Policy");
+        Assert.False(game.Shown("Policy Reader"));
+        Assert.True(game.Shown("Window GDPR"));
         Assert.False(app.QuitRequested);
         game.Click("Close App");
         Assert.True(app.QuitRequested);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.World;
 
-namespace Tarn.Game.World;
+namespace Tarn.Game.Dev;
 
 /// <summary>
 /// A small scene that shows the host at work: a ground with a road, boxes casting shadows in the sun, a turning

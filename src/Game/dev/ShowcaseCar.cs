@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Game.World;
+namespace Tarn.Game.Dev;
 
 /// <summary>A car-sized shape built from boxes and wheels: painted body, cabin with glass, lights and four wheels.</summary>
 public static class ShowcaseCar

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.World;
 
-namespace Tarn.Game.World;
+namespace Tarn.Game.Dev;
 
 /// <summary>
 /// A city-sized static scene for measuring the renderer: a street grid with several thousand buildings, and a

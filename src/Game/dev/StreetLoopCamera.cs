@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 
-namespace Tarn.Game.World;
+namespace Tarn.Game.Dev;
 
 /// <summary>Drives its camera around a square of streets at a car's speed and height, looking down the road.</summary>
 public sealed class StreetLoopCamera : Component
