@@ -65,25 +65,28 @@ public sealed partial class GarageManager
 
     public void ZZZ_BuyColorNeon() => BuyColor(PaintPlace.Neon);
 
-    private void BuyColor(PaintPlace place)
+    /// <summary>The previewed colour of a place, paid for with a rewarded video instead of money (the buy buttons' advert twin).</summary>
+    public void BuyColorWithVideo(PaintPlace place) => BuyColor(place, paid: false);
+
+    private void BuyColor(PaintPlace place, bool paid = true)
     {
         var paint = ColorPickerOnCarScript;
         var price = place switch { PaintPlace.Body => costBodyPaint, PaintPlace.Wheel => costWheelPaint, _ => costNeonPaint };
         var name = place switch { PaintPlace.Body => "Body", PaintPlace.Wheel => "Wheel", _ => "Neon" };
-        if (State.money < price)
+        if (paid && State.money < price)
         {
             Log.Info($"Not enough Money to buy {name} Color!");
             ShowShopMoney();
             return;
         }
-        State.money -= price;
+        if (paid) State.money -= price;
         switch (place)
         {
             case PaintPlace.Body: paint?.SetColorBody(); break;
             case PaintPlace.Wheel: paint?.SetColorWheel(); break;
             default: paint?.SetColorNeon(); break;
         }
-        Log.Info($"{name} Color bought with Money!");
+        Log.Info(paid ? $"{name} Color bought with Money!" : $"{name} Color bought with a video!");
         switch (place)
         {
             case PaintPlace.Body: paint?.SaveBodyColor(); break;

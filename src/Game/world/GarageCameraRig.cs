@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tarn.Engine;
+using Tarn.Game.Garage;
+
+namespace Tarn.Game.World;
+
+/// <summary>
+/// The garage camera: orbiting the car stand under the player's drag, keys or pad, turning slowly on its own when
+/// left alone, and able to glide to four preset views (front, side, rear, above).
+/// </summary>
+public static class GarageCameraRig
+{
+    public static readonly Vector3[] PresetViews =
+    [
+        new(-5.5f, 2.2f, 7.2f),
+        new(-9.2f, 1.6f, 0f),
+        new(5.6f, 2.4f, -7f),
+        new(0.5f, 8.5f, 2.5f),
+    ];
+
+    public static DragCamera Build(Transform stand)
+    {
+        var camera = new GameObject(DragCamera.OrbitCameraName) { tag = "MainCamera" };
+        var view = camera.AddComponent<Camera>();
+        view.fieldOfView = 40f;
+        view.farClipPlane = 60f;
+        camera.AddComponent<AudioListener>();
+        camera.transform.position = stand.position + new Vector3(-5.4f, 2.6f, 7.6f);
+        camera.transform.LookAt(stand.position + new Vector3(0f, -0.5f, 0f));
+
+        var orbit = camera.AddComponent<CameraMove>();
+        orbit.target = stand;
+        orbit.distance = 9.4f;
+        orbit.minDistance = 6.5f;
+        orbit.maxDistance = 13f;
+        orbit.yMinLimit = 2;
+        orbit.yMaxLimit = 60;
+        // Aimed below the car, so it sits in the upper middle, clear of the buttons along the bottom.
+        orbit.yOffset = -0.5f;
+        orbit.xSpeed = 12f;
+        orbit.ySpeed = 8f;
+        orbit.iWantToAutoRotating = true;
+        orbit.autorotateSpeed = 0.3f;
+        orbit.isDrag = true;
+
+        var presets = camera.AddComponent<GarageCamera>();
+        presets.target = stand;
+        presets.smoothTime = 3f;
+        presets.points = PresetViews.Select((p, i) =>
+        {
+            var point = new GameObject("Camera View " + (i + 1)).transform;
+            point.position = stand.position + p;
+            return point;
+        }).ToArray();
+        presets.Enabled = false;
+
+        var drag = camera.AddComponent<DragCamera>();
+        drag.scriptCameraMove = orbit;
+        drag.scriptGarageCamera = presets;
+        return drag;
+    }
+}
