@@ -257,6 +257,13 @@ public sealed partial class GarageManager : Component, IGarageMoneyDisplay
         Bought("Success! Car " + selectedIndex + " unlocked with KM!");
     }
 
+    /// <summary>Unlocks the car on show for a watched rewarded video.</summary>
+    public void UnlockShownCar()
+    {
+        Saves.UnlockCar(selectedIndex);
+        Bought("Success! Car " + selectedIndex + " unlocked with a video!");
+    }
+
     private void Bought(string line)
     {
         Lock?.SetActive(false);

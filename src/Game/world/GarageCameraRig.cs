@@ -25,18 +25,18 @@ public static class GarageCameraRig
         view.fieldOfView = 40f;
         view.farClipPlane = 60f;
         camera.AddComponent<AudioListener>();
-        camera.transform.position = stand.position + new Vector3(-5.4f, 2.6f, 7.6f);
-        camera.transform.LookAt(stand.position + new Vector3(0f, -0.5f, 0f));
+        camera.transform.position = stand.position + new Vector3(2f, 2.4f, 9f);
+        camera.transform.LookAt(stand.position + new Vector3(0f, 0.35f, 0f));
 
         var orbit = camera.AddComponent<CameraMove>();
         orbit.target = stand;
-        orbit.distance = 9.4f;
+        orbit.distance = 9.6f;
         orbit.minDistance = 6.5f;
         orbit.maxDistance = 13f;
         orbit.yMinLimit = 2;
         orbit.yMaxLimit = 60;
-        // Aimed below the car, so it sits in the upper middle, clear of the buttons along the bottom.
-        orbit.yOffset = -0.5f;
+        // Aimed at the middle of the body, so the car sits between the name above and the buttons below.
+        orbit.yOffset = 0.35f;
         orbit.xSpeed = 12f;
         orbit.ySpeed = 8f;
         orbit.iWantToAutoRotating = true;

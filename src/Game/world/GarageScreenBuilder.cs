@@ -33,26 +33,26 @@ public static class GarageScreenBuilder
         Image(browse, Color.clear).raycastTarget = false;
         var b = browse.transform;
 
-        garage.totalMoneyTextUI = Pill("Money", b, TopLeft, new Vector2(140f, -42f), GameIcons.Coin, Gold, () => garage.ShowShopMoney());
-        garage.totalGoldTextUI = Pill("Gold", b, TopLeft, new Vector2(390f, -42f), GameIcons.GoldBar, Color.FromBytes(255, 162, 0), () => garage.ShowShopGold());
-        garage.totalDistanceTravelledText = Pill("Odometer", b, TopRight, new Vector2(-410f, -42f), GameIcons.SteeringWheel, GamePalette.Text, null);
+        garage.totalMoneyTextUI = Pill("Money", b, TopLeft, new Vector2(24f, -20f), GameIcons.Coin, Gold, () => garage.ShowShopMoney());
+        garage.totalGoldTextUI = Pill("Gold", b, TopLeft, new Vector2(270f, -20f), GameIcons.GoldBar, Color.FromBytes(255, 162, 0), () => garage.ShowShopGold());
+        garage.totalDistanceTravelledText = Pill("Odometer", b, TopRight, new Vector2(-262f, -20f), GameIcons.SteeringWheel, GamePalette.Text, null);
 
-        var menu = Node("Top Menu", b, TopRight, new Vector2(-130f, -42f), new Vector2(220f, 56f));
-        Button("Shop", menu.transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 52f), "Shop", GamePalette.Primary with { fontSize = 22f },
+        var menu = Node("Top Menu", b, TopRight, new Vector2(-24f, -18f), new Vector2(220f, 56f));
+        Button("Shop", menu.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(140f, 52f), "Shop", GamePalette.Primary with { fontSize = 22f },
             () => garage.ShowShopMoney());
-        IconButton("Settings", menu.transform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), GameIcons.Gear, openSettings);
+        IconButton("Settings", menu.transform, new Vector2(1f, 0.5f), Vector2.Zero, GameIcons.Gear, openSettings);
 
-        garage.carNameText = Label("Car Name", b, Top, new Vector2(0f, -40f), new Vector2(520f, 56f), "", 44f, GamePalette.Text, bold: true);
-        var number = Node("Car Number", b, Top, new Vector2(0f, -86f), new Vector2(260f, 30f));
-        Label("Caption", number.transform, Centre, new Vector2(-22f, 0f), new Vector2(120f, 30f), "CAR", 20f, GamePalette.MutedText, TextAnchor.MiddleRight);
-        garage.carIDText = Label("Number", number.transform, Centre, new Vector2(20f, 0f), new Vector2(40f, 30f), "1", 22f, GamePalette.Accent, bold: true);
-        Label("Count", number.transform, Centre, new Vector2(80f, 0f), new Vector2(80f, 30f), "/ " + garage.spawnableVehicles.Length, 20f, GamePalette.MutedText,
+        garage.carNameText = Label("Car Name", b, Top, new Vector2(0f, -84f), new Vector2(600f, 52f), "", 44f, GamePalette.Text, bold: true);
+        var number = Node("Car Number", b, Top, new Vector2(0f, -134f), new Vector2(260f, 30f));
+        Label("Caption", number.transform, Centre, new Vector2(-74f, 0f), new Vector2(120f, 30f), "CAR", 20f, GamePalette.MutedText, TextAnchor.MiddleRight);
+        garage.carIDText = Label("Number", number.transform, Centre, Vector2.Zero, new Vector2(40f, 30f), "1", 22f, GamePalette.Accent, bold: true);
+        Label("Count", number.transform, Centre, new Vector2(54f, 0f), new Vector2(80f, 30f), "/ " + garage.spawnableVehicles.Length, 20f, GamePalette.MutedText,
             TextAnchor.MiddleLeft);
 
         garage.ArrowPrev = Arrow("Previous", b, new Vector2(0f, 0.5f), new Vector2(70f, 40f), "<", garage.PreviousVehicle);
         garage.ArrowNext = Arrow("Next", b, new Vector2(1f, 0.5f), new Vector2(-70f, 40f), ">", garage.NextVehicle);
 
-        var lockSign = Disc("Lock", b, Centre, new Vector2(0f, 200f), 84f, new Color(0f, 0f, 0f, 0.55f));
+        var lockSign = Disc("Lock", b, Top, new Vector2(0f, -176f), 84f, new Color(0f, 0f, 0f, 0.55f));
         lockSign.raycastTarget = false;
         Image(Node("Icon", lockSign.transform, Centre, Vector2.Zero, new Vector2(50f, 50f)), Color.white, 0f, new Sprite(GameIcons.Lock)).raycastTarget = false;
         garage.Lock = lockSign.gameObject;
@@ -60,13 +60,13 @@ public static class GarageScreenBuilder
         BuildUnlockOffers(garage, b, unlockWithVideo);
         BuildOwnedMenu(garage, loader, settings, b, openPaint);
         var view = 0;
-        IconButton("Camera View", b, BottomRight, new Vector2(-50f, 50f), GameIcons.Camera, () => view = NextView(camera, view));
+        IconButton("Camera View", b, BottomRight, new Vector2(-28f, 28f), GameIcons.Camera, () => view = NextView(camera, view));
         return new Screen(canvas, browse, menu);
     }
 
     private static void BuildUnlockOffers(GarageManager garage, Transform parent, Action unlockWithVideo)
     {
-        var row = Node("Unlock Offers", parent, Bottom, new Vector2(0f, 70f), new Vector2(1200f, 96f));
+        var row = Node("Unlock Offers", parent, Bottom, new Vector2(0f, 40f), new Vector2(1200f, 96f));
         row.AddComponent<CentredRow>().gap = 20f;
         var r = row.transform;
 
@@ -104,24 +104,15 @@ public static class GarageScreenBuilder
         var levels = Node("Levels", m, Bottom, new Vector2(0f, 140f), new Vector2(1200f, 44f));
         levels.AddComponent<CentredRow>().gap = 10f;
         Label("Caption", levels.transform, Centre, Vector2.Zero, new Vector2(110f, 44f), "START AT", 18f, GamePalette.MutedText, bold: true);
+        var chooser = levels.AddComponent<LevelButtons>();
         var buttons = new List<Button>();
-        void Light()
-        {
-            var chosen = SaveManager.Instance!.state.levelSelectedInGarage;
-            for (var i = 0; i < buttons.Count; i++)
-                buttons[i].targetGraphic!.color = i == chosen ? GamePalette.Selected : GamePalette.Unselected;
-        }
         for (var i = 0; i < settings.levels.Length; i++)
         {
             var level = i;
             buttons.Add(Button("Level " + (i + 1), levels.transform, Centre, Vector2.Zero, new Vector2(150f, 44f), settings.levels[i],
-                new ButtonStyle(GamePalette.Unselected, GamePalette.Text, 19f), () =>
-                {
-                    loader.SelectLevel(level);
-                    Light();
-                }));
+                new ButtonStyle(GamePalette.Unselected, GamePalette.Text, 19f), () => chooser.Choose(level)));
         }
-        Light();
+        chooser.buttons = buttons.ToArray();
 
         var row = Node("Car Buttons", m, Bottom, new Vector2(0f, 60f), new Vector2(900f, 72f));
         row.AddComponent<CentredRow>().gap = 24f;
@@ -162,7 +153,7 @@ public static class GarageScreenBuilder
         var size = new Vector2(230f, 52f);
         var pill = Panel(name, parent, anchor, offset, size, PillFill, 26f);
         Image(Node("Icon", pill.transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(34f, 34f)), iconColor, 0f, new Sprite(icon)).raycastTarget = false;
-        var text = Label("Amount", pill.transform, Centre, new Vector2(onClick == null ? 18f : 4f, 0f), new Vector2(140f, 40f), "0", 26f, GamePalette.Text,
+        var text = Label("Amount", pill.transform, Centre, new Vector2(onClick == null ? 22f : 8f, 0f), new Vector2(130f, 40f), "0", 26f, GamePalette.Text,
             onClick == null ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, bold: true);
         if (onClick != null)
             Button(name + " Shop", pill.transform, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(40f, 40f), "+",

@@ -14,6 +14,9 @@ public static class ShowroomHall
     public const float Height = 6.5f;
     public const float TurntableRadius = 3.6f;
 
+    /// <summary>Height of the turntable's top, where the car on show stands.</summary>
+    public const float StandHeight = 0.12f;
+
     private static readonly Color Air = new(0.05f, 0.06f, 0.09f);
 
     public static void Build()
@@ -74,10 +77,11 @@ public static class ShowroomHall
         FlatProp.Place("Ceiling", new Vector3(HalfWidth * 2f, 0.3f, HalfDepth * 2f), new Vector3(0f, Height, 0f), wall);
 
         // Raised panels on the back wall with a glowing strip under each, and an accent line along the skirting.
+        foreach (var end in new[] { -1f, 1f })
         for (var i = -2; i <= 2; i++)
         {
-            FlatProp.Place("Wall Panel", new Vector3(4.2f, 3.2f, 0.12f), new Vector3(i * 5f, 2.9f, HalfDepth - 0.2f), panel);
-            FlatProp.Place("Panel Light", new Vector3(4.2f, 0.08f, 0.1f), new Vector3(i * 5f, 1.2f, HalfDepth - 0.28f), strip);
+            FlatProp.Place("Wall Panel", new Vector3(4.2f, 3.2f, 0.12f), new Vector3(i * 5f, 2.9f, end * (HalfDepth - 0.2f)), panel);
+            FlatProp.Place("Panel Light", new Vector3(4.2f, 0.08f, 0.1f), new Vector3(i * 5f, 1.2f, end * (HalfDepth - 0.28f)), strip);
         }
         foreach (var side in new[] { -1f, 1f })
         for (var i = -1; i <= 1; i++)
@@ -85,7 +89,8 @@ public static class ShowroomHall
             FlatProp.Place("Side Panel", new Vector3(0.12f, 3.2f, 5.4f), new Vector3(side * (HalfWidth - 0.2f), 2.9f, i * 6.6f), panel);
             FlatProp.Place("Side Light", new Vector3(0.1f, 0.08f, 5.4f), new Vector3(side * (HalfWidth - 0.28f), 1.2f, i * 6.6f), strip);
         }
-        FlatProp.Place("Skirting Light", new Vector3(HalfWidth * 2f, 0.06f, 0.06f), new Vector3(0f, 0.2f, HalfDepth - 0.18f), accent);
+        foreach (var end in new[] { -1f, 1f })
+            FlatProp.Place("Skirting Light", new Vector3(HalfWidth * 2f, 0.06f, 0.06f), new Vector3(0f, 0.2f, end * (HalfDepth - 0.18f)), accent);
         foreach (var side in new[] { -1f, 1f })
             FlatProp.Place("Skirting Light", new Vector3(0.06f, 0.06f, HalfDepth * 2f), new Vector3(side * (HalfWidth - 0.18f), 0.2f, 0f), accent);
 
