@@ -118,12 +118,13 @@ public static class GarageScreenBuilder
         row.AddComponent<CentredRow>().gap = 24f;
         Button("Paint", row.transform, Centre, Vector2.Zero, ButtonSize, "PAINT", GamePalette.SecondaryButton, openPaint);
         Button("Select", row.transform, Centre, Vector2.Zero, ButtonSize, "SELECT", GamePalette.SelectorButton, garage.SelectVehicle);
-        Button("Drive", row.transform, Centre, Vector2.Zero, new Vector2(260f, 72f), "DRIVE", GamePalette.Primary with { fontSize = 30f }, () =>
+        var drive = Button("Drive", row.transform, Centre, Vector2.Zero, new Vector2(260f, 72f), "DRIVE", GamePalette.Primary with { fontSize = 30f }, () =>
         {
             garage.SelectVehicle();
             garage.PlayButtonPressed();
             loader.LoadSceneWithBar(GameScenes.City);
         });
+        menu.AddComponent<FocusOnStart>().control = drive;
     }
 
     /// <summary>Behind every control: pressing the empty screen starts orbiting the car.</summary>
