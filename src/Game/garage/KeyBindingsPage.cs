@@ -30,9 +30,11 @@ public sealed class KeyBindingsPage : Component
 
     private static VehicleBindings Bindings => VehicleBindings.Instance;
 
-    protected override void Start()
+    /// <summary>Each time the page opens it shows the bindings as they are now.</summary>
+    protected override void OnEnable()
     {
         prompt?.SetActive(false);
+        listening = null;
         Refresh();
     }
 

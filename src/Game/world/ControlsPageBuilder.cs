@@ -45,7 +45,7 @@ public static class ControlsPageBuilder
                 var slot = s;
                 var cell = Button($"{action} {slot}", w, Centre, new Vector2(Columns[s], y), Cell, "", new ButtonStyle(GamePalette.Secondary, GamePalette.Text, 18f),
                     () => page.BeginRebind(action, slot));
-                page.cellLabels[a][s] = cell.GetComponentInChildren<UIText>();
+                page.cellLabels[a][s] = cell.GetComponentInChildren<UIText>(includeInactive: true);
                 first ??= cell;
             }
         }

@@ -18,7 +18,8 @@ public static class SettingsScreenBuilder
     {
         var canvas = Canvas("Settings Canvas", 30);
         var t = canvas.transform;
-        var settings = canvas.AddComponent<SettingsGarage>();
+        // Apart from its window, which starts hidden: the settings apply when the garage opens, and the garage's first run calls them.
+        var settings = new GameObject("Settings Garage").AddComponent<SettingsGarage>();
         Dim("Dim", t, GamePalette.Style);
         var window = Window(t, "Settings Window", GamePalette.Style, Size, "Settings", "", () => canvas.SetActive(false),
             new WindowButton("Key Bindings", "Key bindings", GamePalette.SecondaryButton, openControls) { size = new Vector2(230f, 60f) },
