@@ -52,9 +52,9 @@ public static class GarageScreenBuilder
         garage.ArrowPrev = Arrow("Previous", b, new Vector2(0f, 0.5f), new Vector2(70f, 40f), "<", garage.PreviousVehicle);
         garage.ArrowNext = Arrow("Next", b, new Vector2(1f, 0.5f), new Vector2(-70f, 40f), ">", garage.NextVehicle);
 
-        var lockSign = Disc("Lock", b, Top, new Vector2(0f, -176f), 84f, new Color(0f, 0f, 0f, 0.55f));
+        var lockSign = Disc("Lock", b, Top, new Vector2(-250f, -84f), 60f, new Color(0f, 0f, 0f, 0.55f));
         lockSign.raycastTarget = false;
-        Image(Node("Icon", lockSign.transform, Centre, Vector2.Zero, new Vector2(50f, 50f)), Color.white, 0f, new Sprite(GameIcons.Lock)).raycastTarget = false;
+        Image(Node("Icon", lockSign.transform, Centre, Vector2.Zero, new Vector2(36f, 36f)), Color.white, 0f, new Sprite(GameIcons.Lock)).raycastTarget = false;
         garage.Lock = lockSign.gameObject;
 
         BuildUnlockOffers(garage, b, unlockWithVideo);
@@ -80,12 +80,12 @@ public static class GarageScreenBuilder
         garage.goldButton = gold.gameObject;
 
         var km = Panel("Distance Unlock", r, Centre, Vector2.Zero, new Vector2(360f, 84f), new Color(0.05f, 0.08f, 0.16f, 0.9f), 22f);
-        Label("Caption", km.transform, TopLeft, new Vector2(100f, -18f), new Vector2(170f, 24f), "DRIVE TO UNLOCK", 15f, GamePalette.MutedText, TextAnchor.MiddleLeft,
+        Label("Caption", km.transform, TopLeft, new Vector2(24f, -8f), new Vector2(220f, 22f), "DRIVE TO UNLOCK", 15f, GamePalette.MutedText, TextAnchor.MiddleLeft,
             bold: true);
-        garage.vehiclePriceKmText = Label("Progress", km.transform, TopLeft, new Vector2(120f, -44f), new Vector2(210f, 28f), "", 22f, GamePalette.Text,
+        garage.vehiclePriceKmText = Label("Progress", km.transform, TopLeft, new Vector2(24f, -30f), new Vector2(220f, 28f), "", 22f, GamePalette.Text,
             TextAnchor.MiddleLeft, bold: true);
-        garage.KmSlider = Bar("Km Bar", km.transform, BottomLeft, new Vector2(118f, 16f), new Vector2(206f, 12f), GamePalette.Track, GamePalette.Check);
-        var unlock = Button("Unlock By Km", km.transform, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(104f, 60f), "UNLOCK",
+        garage.KmSlider = Bar("Km Bar", km.transform, BottomLeft, new Vector2(24f, 12f), new Vector2(210f, 12f), GamePalette.Track, GamePalette.Check);
+        var unlock = Button("Unlock By Km", km.transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(104f, 60f), "UNLOCK",
             new ButtonStyle(GamePalette.Check, GamePalette.Night, 20f), garage.UnlockCarWithKm);
         garage.UnlockByKmButton = unlock.gameObject;
         garage.kmButton = km.gameObject;
@@ -154,7 +154,7 @@ public static class GarageScreenBuilder
         var size = new Vector2(230f, 52f);
         var pill = Panel(name, parent, anchor, offset, size, PillFill, 26f);
         Image(Node("Icon", pill.transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(34f, 34f)), iconColor, 0f, new Sprite(icon)).raycastTarget = false;
-        var text = Label("Amount", pill.transform, Centre, new Vector2(onClick == null ? 22f : 8f, 0f), new Vector2(130f, 40f), "0", 26f, GamePalette.Text,
+        var text = Label("Amount", pill.transform, Centre, new Vector2(onClick == null ? 22f : 16f, 0f), new Vector2(130f, 40f), "0", 26f, GamePalette.Text,
             onClick == null ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, bold: true);
         if (onClick != null)
             Button(name + " Shop", pill.transform, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(40f, 40f), "+",

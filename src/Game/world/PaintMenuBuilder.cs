@@ -14,15 +14,15 @@ namespace Tarn.Game.World;
 /// </summary>
 public static class PaintMenuBuilder
 {
-    public const float PickerSize = 300f;
-    private static readonly Vector2 Size = new(430f, 580f);
+    public const float PickerSize = 250f;
+    private static readonly Vector2 Size = new(430f, 620f);
 
     public sealed record PaintMenu(GameObject Root, Action Open);
 
     public static PaintMenu Build(GarageManager garage, Action closed)
     {
         var canvas = Canvas("Paint Canvas", 10);
-        var menu = Panel("Paint Menu", canvas.transform, new Vector2(1f, 0.5f), new Vector2(-240f, -30f), Size, GamePalette.Window, 22f);
+        var menu = Panel("Paint Menu", canvas.transform, new Vector2(1f, 0.5f), new Vector2(-24f, -30f), Size, GamePalette.Window, 22f);
         var window = menu.gameObject.AddComponent<UiWindow>();
         window.modal = false;
         var m = menu.transform;
@@ -87,7 +87,7 @@ public static class PaintMenuBuilder
             canvas.SetActive(false);
             closed();
         }
-        Button("Done", m, Bottom, new Vector2(0f, 42f), new Vector2(360f, 56f), "DONE", GamePalette.Primary, Done);
+        Button("Done", m, Bottom, new Vector2(0f, 20f), new Vector2(360f, 56f), "DONE", GamePalette.Primary, Done);
         window.onBack.AddListener(Done);
         canvas.SetActive(false);
 
@@ -108,14 +108,14 @@ public static class PaintMenuBuilder
     {
         var page = Fill(caption + " Page", parent);
         var p = page.transform;
-        var picker = ColorPickerView.Build(caption + " Picker", p, Top, new Vector2(0f, -118f), PickerSize);
+        var picker = ColorPickerView.Build(caption + " Picker", p, Top, new Vector2(0f, -120f), PickerSize);
         var priceRow = Node("Price", p, Bottom, new Vector2(0f, 150f), new Vector2(200f, 36f));
         Image(Node("Coin", priceRow.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(30f, 30f)), Color.FromBytes(255, 196, 40), 0f,
             new Sprite(GameIcons.Coin)).raycastTarget = false;
-        var price = Label("Amount", priceRow.transform, Centre, new Vector2(20f, 0f), new Vector2(120f, 36f), "", 28f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true);
-        var buyButton = Button("Buy Paint", p, Bottom, new Vector2(-130f, 100f), new Vector2(120f, 52f), "BUY", GamePalette.SelectorButton, buy);
-        var videoButton = Button("Paint With Video", p, Bottom, new Vector2(0f, 100f), new Vector2(120f, 52f), "VIDEO", GamePalette.SecondaryButton, video);
-        Button("Discard", p, Bottom, new Vector2(130f, 100f), new Vector2(120f, 52f), "DISCARD", GamePalette.SecondaryButton, discard);
+        var price = Label("Amount", priceRow.transform, Centre, new Vector2(44f, 0f), new Vector2(120f, 36f), "", 28f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true);
+        var buyButton = Button("Buy Paint", p, Bottom, new Vector2(-130f, 88f), new Vector2(120f, 52f), "BUY", GamePalette.SelectorButton, buy);
+        var videoButton = Button("Paint With Video", p, Bottom, new Vector2(0f, 88f), new Vector2(120f, 52f), "VIDEO", GamePalette.SecondaryButton, video);
+        Button("Discard", p, Bottom, new Vector2(130f, 88f), new Vector2(120f, 52f), "DISCARD", GamePalette.SecondaryButton, discard);
         return (page, picker, price, buyButton, videoButton);
     }
 

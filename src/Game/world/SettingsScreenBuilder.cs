@@ -37,7 +37,7 @@ public static class SettingsScreenBuilder
         (settings.kmhButton, settings.mphButton) = (u[0], u[1]);
 
         Caption(w, -140f, "VOLUME");
-        var volume = Slider("Volume", w, Centre, new Vector2(80f, -140f), 560f, GamePalette.Style);
+        var volume = Slider("Volume", w, Centre, new Vector2(110f, -140f), 572f, GamePalette.Style);
         volume.minValue = 0f;
         volume.maxValue = 1f;
         volume.onValueChanged.AddListener(_ => settings.VolumeController());
@@ -54,7 +54,7 @@ public static class SettingsScreenBuilder
         for (var i = 0; i < options.Length; i++)
         {
             var code = codes[i];
-            buttons[i] = Button(options[i], parent, Centre, new Vector2(-110f + i * (Option.X + 16f) + Option.X * 0.5f, y), Option, options[i],
+            buttons[i] = Button(options[i], parent, Centre, new Vector2(-160f + i * (Option.X + 16f) + Option.X * 0.5f, y), Option, options[i],
                 new ButtonStyle(GamePalette.Unselected, GamePalette.Text, 22f), () => choose(code));
         }
         return buttons;

@@ -29,13 +29,13 @@ public static class ShopPanelBuilder
 
         var notice = Label("Notice", w, Bottom, new Vector2(0f, 130f), new Vector2(700f, 30f), "", 20f, GamePalette.MutedText);
         var colours = canvas.AddComponent<ShopButtonColorChange>();
-        garage.cashButtonIMG = colours.cashButtonIMG = Tab("Cash Tab", w, new Vector2(-130f, 150f), "CASH", () =>
+        garage.cashButtonIMG = colours.cashButtonIMG = Tab("Cash Tab", w, new Vector2(-130f, 140f), "CASH", () =>
         {
             colours.OnClickCash();
             garage.CashWindow!.SetActive(true);
             garage.GoldWindow!.SetActive(false);
         });
-        garage.goldButtonIMG = colours.goldButtonIMG = Tab("Gold Tab", w, new Vector2(130f, 150f), "GOLD", () =>
+        garage.goldButtonIMG = colours.goldButtonIMG = Tab("Gold Tab", w, new Vector2(130f, 140f), "GOLD", () =>
         {
             colours.OnClickGold();
             garage.CashWindow!.SetActive(false);
@@ -74,13 +74,13 @@ public static class ShopPanelBuilder
 
     private static GameObject Offer(string name, Transform parent, string icon, Color iconColor, string amount, string buttonName, Action watch)
     {
-        var panel = Panel(name, parent, Centre, new Vector2(0f, 20f), new Vector2(720f, 170f), new Color(0.05f, 0.08f, 0.16f, 0.9f), 20f);
+        var panel = Panel(name, parent, Centre, new Vector2(0f, 0f), new Vector2(720f, 170f), new Color(0.05f, 0.08f, 0.16f, 0.9f), 20f);
         var p = panel.transform;
-        Image(Node("Icon", p, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(90f, 90f)), iconColor, 0f, new Sprite(icon)).raycastTarget = false;
-        Label("Amount", p, new Vector2(0f, 0.5f), new Vector2(290f, 24f), new Vector2(260f, 50f), amount, 40f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true);
-        Label("Caption", p, new Vector2(0f, 0.5f), new Vector2(290f, -22f), new Vector2(260f, 30f), "for watching one video", 20f, GamePalette.MutedText,
+        Image(Node("Icon", p, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(90f, 90f)), iconColor, 0f, new Sprite(icon)).raycastTarget = false;
+        Label("Amount", p, new Vector2(0f, 0.5f), new Vector2(160f, 24f), new Vector2(260f, 50f), amount, 40f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true);
+        Label("Caption", p, new Vector2(0f, 0.5f), new Vector2(160f, -22f), new Vector2(260f, 30f), "for watching one video", 20f, GamePalette.MutedText,
             TextAnchor.MiddleLeft);
-        Button(buttonName, p, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(210f, 70f), "WATCH", GamePalette.SelectorButton with { fontSize = 26f }, watch);
+        Button(buttonName, p, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(210f, 70f), "WATCH", GamePalette.SelectorButton with { fontSize = 26f }, watch);
         return panel.gameObject;
     }
 
