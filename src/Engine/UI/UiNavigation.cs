@@ -83,7 +83,8 @@ public sealed class UiNavigation
     {
         var top = TopModal(windows);
         // A window covered by another keeps its focus for when it is on top again; one that went away forgets it.
-        covered.RemoveAll(c => !windows.Contains(c.Window));
+        for (var i = covered.Count - 1; i >= 0; i--)
+            if (!windows.Contains(covered[i].Window)) covered.RemoveAt(i);
         if (top != modal)
         {
             if (modal == null) beforeModal = Focused;
@@ -95,7 +96,12 @@ public sealed class UiNavigation
         if (input.MouseDelta != Vector2.Zero || input.GetKeyDown(KeyCode.Mouse0)) RingVisible = false;
         if (IndexInScope(Focused) < 0) Focused = DefaultFocus();
         if (KeysNavigate) ReadKeys(windows);
-        else stickDirection = Vector2.Zero;
+        else
+        {
+            // No ring around a button the keys cannot reach while they drive.
+            RingVisible = false;
+            stickDirection = Vector2.Zero;
+        }
         Show();
     }
 

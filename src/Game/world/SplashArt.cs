@@ -27,12 +27,9 @@ public static class SplashArt
     /// <summary>The road along the bottom edge with its lane markings and a car heading out.</summary>
     public static void Road(Transform canvas)
     {
-        var road = UiKit.Node("Road", canvas, BottomLeft, Vector2.Zero, new Vector2(0f, 150f));
-        UiKit.RectOf(road).anchorMax = new Vector2(1f, 0f);
+        var road = UiKit.Strip("Road", canvas, top: false, 0f, 150f);
         UiKit.Image(road, Color.FromBytes(30, 32, 42));
-        var kerb = UiKit.Node("Kerb", road.transform, new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 6f));
-        UiKit.RectOf(kerb).anchorMax = Vector2.One;
-        UiKit.Image(kerb, Color.FromBytes(140, 140, 152));
+        UiKit.Image(UiKit.Strip("Kerb", road.transform, top: true, 0f, 6f), Color.FromBytes(140, 140, 152));
         for (var i = 0; i < 9; i++)
             UiKit.Panel("Lane mark", road.transform, BottomLeft, new Vector2(30f + i * 160f, 92f), new Vector2(80f, 6f), Color.FromBytes(230, 214, 140, 220), 3f);
         var car = CarPicture.Build(canvas, Color.FromBytes(216, 52, 44), Bottom, new Vector2(-390f, 100f), 0.8f);
@@ -59,8 +56,6 @@ public static class SplashArt
 
     private static void Skyline(Transform canvas, string name, Sprite sprite, float height)
     {
-        var strip = UiKit.Node(name, canvas, BottomLeft, new Vector2(0f, 146f), new Vector2(0f, height));
-        UiKit.RectOf(strip).anchorMax = new Vector2(1f, 0f);
-        UiKit.Image(strip, Color.white, 0f, sprite);
+        UiKit.Image(UiKit.Strip(name, canvas, top: false, 146f, height), Color.white, 0f, sprite);
     }
 }

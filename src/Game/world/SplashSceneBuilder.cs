@@ -69,8 +69,8 @@ public static class SplashSceneBuilder
 
     private static GameObject PrivacyWindow(Transform panel, SplashScreenOK splash, Action readPolicy) =>
         UiKit.Window(panel, "Window GDPR", GamePalette.Style, WindowSize, "Your privacy",
-            "Tarn Drive keeps your progress on this computer. The game is free and paid for by adverts; the advert " +
-            "service may use data about this device to show them. Please read the privacy policy and accept it to play.",
+            "Tarn Drive keeps your progress on this computer and sends nothing anywhere. The game is free and shows " +
+            "adverts, which it makes on this computer too. Please read the privacy policy and accept it to play.",
             splash.CloseAppButtonPressed,
             new WindowButton("Policy", "Read policy", GamePalette.SecondaryButton, readPolicy),
             new WindowButton("Close App", "Quit", GamePalette.SecondaryButton, splash.CloseAppButtonPressed),
@@ -78,8 +78,8 @@ public static class SplashSceneBuilder
 
     private static GameObject ConsentWindow(Transform panel, SplashScreenOK splash) =>
         UiKit.Window(panel, "Window User Consent Ads", GamePalette.Style, WindowSize, "Adverts that suit you?",
-            "May the advert service use data about this device to choose adverts you are more likely to enjoy? " +
-            "Answer no and you still see adverts, only less personal ones. You can play either way.",
+            "May the game pick the adverts it shows from what you do in it, such as the cars you drive? " +
+            "Answer no and you still see adverts, only less personal ones. Nothing leaves this computer either way.",
             null,
             new WindowButton("No", "No", GamePalette.SecondaryButton with { fontSize = 26f }, splash.NoButtonPressed) { size = ConsentButton },
             new WindowButton("Yes", "Yes", GamePalette.Primary with { fontSize = 26f }, splash.YesButtonPressed) { size = ConsentButton }).gameObject;

@@ -209,12 +209,14 @@ public class NavigationTests
         var (rig, window) = Window();
         using var _rig = rig;
         window.modal = modal;
+        NavigationKeys.Play(rig, "Tab");
         var driver = new GameObject("car").AddComponent<Driving>();
         if (driving) Engine.UI.HoldKeysForGameplay(driver);
         rig.Host.Frame();
-        NavigationKeys.Play(rig, "Tab,Return,Space,PadA");
+        NavigationKeys.Play(rig, "Return,Space,PadA");
         Assert.Equal(clicked, string.Join(",", rig.Clicks.Distinct()));
         Assert.Equal(!driving || modal, rig.Ui.Navigation.KeysNavigate);
+        Assert.Equal(!driving || modal, rig.Ui.Navigation.RingVisible);
 
         // Switched off, the driving controls give the keys back.
         driver.Enabled = false;
