@@ -134,6 +134,24 @@ public class PaintTests : IDisposable
     }
 
     [Fact]
+    public void ALevelOpenedWithoutTheGarageCanPutTheBoughtColoursOnTheCar()
+    {
+        using (var garage = Open(new GarageScene(data.Path)))
+        {
+            garage.State.money = 1000;
+            garage.Garage.colorPickerForCarBody!.CurrentColor = Blue;
+            garage.Garage.ZZZ_BuyColorBody();
+        }
+        using var city = new Tarn.Game.Tests.Scenes.SceneFlowGame(data.Path);
+        city.StartIn(Tarn.Game.World.GameScenes.City);
+        var paint = Tarn.Vehicles.Presentation.CarPaintLibrary.Instance.For(Tarn.Game.Content.GameContent.Current.Cars[0]);
+        var wheels = paint.Wheels.color;
+        StoredCarPaint.ApplyTo(paint, 0);
+        Assert.Equal(Blue, paint.Body.color);
+        Assert.Equal(wheels, paint.Wheels.color);
+    }
+
+    [Fact]
     public void AStoredColourIsNotAppliedToACarSteppedPastBeforeTheDelay()
     {
         using var garage = new GarageScene(data.Path, s =>
