@@ -14,10 +14,12 @@ public sealed class HueStrip : Selectable
 
     protected override void PointerDrag() => FollowPointer();
 
+    /// <summary>Up, down, or a step past either end is not taken, so the focus moves on.</summary>
     protected override bool Step(Vector2 direction)
     {
-        if (direction.X == 0f) return false;
-        if (IsInteractable) picker.SetHue(picker.hue + direction.X * ColorPicker.KeyStep);
+        var h = Math.Clamp(picker.hue + direction.X * ColorPicker.KeyStep, 0f, 1f);
+        if (!IsInteractable || direction.X == 0f || h == picker.hue) return false;
+        picker.SetHue(h);
         return true;
     }
 

@@ -18,10 +18,13 @@ public sealed class SaturationValueSquare : Selectable
 
     protected override void PointerDrag() => FollowPointer();
 
+    /// <summary>A step past the square's edge is not taken, so the focus moves on to the next control.</summary>
     protected override bool Step(Vector2 direction)
     {
-        if (!IsInteractable) return true;
-        picker.SetSaturationValue(picker.saturation + direction.X * ColorPicker.KeyStep, picker.value + direction.Y * ColorPicker.KeyStep);
+        var s = Math.Clamp(picker.saturation + direction.X * ColorPicker.KeyStep, 0f, 1f);
+        var v = Math.Clamp(picker.value + direction.Y * ColorPicker.KeyStep, 0f, 1f);
+        if (!IsInteractable || (s == picker.saturation && v == picker.value)) return false;
+        picker.SetSaturationValue(s, v);
         return true;
     }
 

@@ -84,6 +84,27 @@ public class ColorPickerTests : IDisposable
         Assert.Equal(0.3f, picker.hue, 3);
     }
 
+    [Theory]
+    [InlineData("RightArrow", 1f, 0.5f, 400f, 0f)]
+    [InlineData("UpArrow", 0.5f, 1f, 0f, 300f)]
+    [InlineData("DownArrow", 0.5f, 0f, 0f, -300f)]
+    public void AStepPastTheSquaresEdgeMovesTheFocusOn_SoThePadIsNeverTrapped(string key, float s, float v, float x, float y)
+    {
+        var other = UiKit.Button("Other", picker.transform.parent!, UiKit.Centre, new Vector2(x, y), new Vector2(100f, 40f), "x", default, () => { });
+        picker.SetHsv(0.3f, s, v);
+        var square = picker.GetComponentInChildren<SaturationValueSquare>()!;
+        var nav = host.Runtime.System<UiSystem>().Navigation;
+        nav.Focus(square);
+        input.Tap(KeyCode.Tab);
+        host.Frames(2);
+        nav.Focus(square);
+        input.Tap(Enum.Parse<KeyCode>(key));
+        host.Frames(2);
+        Assert.NotSame(square, nav.Focused);
+        Assert.Equal((s, v), (picker.saturation, picker.value));
+        Assert.NotNull(other);
+    }
+
     [Fact]
     public void TheHueStripStepsWithLeftAndRightAndRedrawsTheSquare()
     {
