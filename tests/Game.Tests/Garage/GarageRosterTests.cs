@@ -60,6 +60,48 @@ public class GarageRosterTests : IDisposable
     }
 
     [Fact]
+    public void EveryCarIsBuiltOnceDuringTheLoad_AndALapOfTheRosterOnlyShowsAndHidesThem()
+    {
+        using var game = new Tarn.Game.Tests.Scenes.SceneFlowGame(data.Path);
+        game.Host.Runtime.MakeCurrent();
+        new GameObject("SaveManager").AddComponent<Tarn.Game.Save.SaveManager>();
+        var progress = new List<float>();
+        var load = SceneManager.LoadSceneAsync(Tarn.Game.World.GameScenes.Garage)!;
+        while (!load.isDone)
+        {
+            progress.Add(load.progress);
+            game.Host.Frame();
+        }
+        game.Host.Frame();
+        // The cars are built chunk by chunk across frames, so the bar rises through the load rather than jumping to the end.
+        Assert.True(progress.Distinct().Count(p => p is > 0f and < 0.9f) >= 3, string.Join(" ", progress.Distinct()));
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        var built = Component.FindObjectsOfType<Tarn.Vehicles.CarController>(includeInactive: true);
+        Assert.Equal(GameContent.Current.Cars.Count, built.Count);
+        var g = GarageManager.Instance!;
+        for (var i = 0; i < built.Count; i++) g.NextVehicle();
+        game.Host.Frame();
+        Assert.Equal(built, Component.FindObjectsOfType<Tarn.Vehicles.CarController>(includeInactive: true));
+        Assert.Single(built, c => c.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void DeselectingPutsADrivenCarBackOnTheStandStillAndOutOfThePlayersHands()
+    {
+        using var garage = new GarageScene(data.Path);
+        var g = garage.Garage;
+        var car = g.ShownCar!;
+        Tarn.Vehicles.VehicleRegistry.Instance.RegisterPlayerVehicle(car, controllable: true, engineRunning: true);
+        car.transform.position += new System.Numerics.Vector3(3f, 0f, 2f);
+        g.DeSelectVehicle();
+        Assert.Null(Tarn.Vehicles.VehicleRegistry.Instance.activePlayerVehicle);
+        Assert.Equal(g.spawnPosition!.position, car.transform.position);
+        Assert.False(car.engineRunning);
+        Assert.False(car.canControl);
+        Assert.Equal(System.Numerics.Vector3.Zero, car.rigid.velocity);
+    }
+
+    [Fact]
     public void ALockedCarShowsItsMoneyPriceAndHidesTheOffersItLacks()
     {
         using var garage = new GarageScene(data.Path, s => s.activeGarageCar = 1);
