@@ -41,6 +41,12 @@ public sealed class CameraMove : Component
     /// <summary>Zoom from the keys and bumpers, share of the distance per second.</summary>
     public float keyZoomSpeed = 0.8f;
 
+    /// <summary>
+    /// When set, fingers and the mouse orbit only while they press this control (the empty screen behind the menus),
+    /// so dragging a slider or a colour picker does not swing the camera too.
+    /// </summary>
+    public Selectable? dragSurface;
+
     private float lastInputTime = float.NegativeInfinity;
 
     public float yaw => x;
@@ -77,14 +83,15 @@ public sealed class CameraMove : Component
         if (scroll != 0f) Touched();
         distance = Math.Clamp(distance + scroll * distance, minDistance, maxDistance);
 
-        if (Input.touchCount == 1 && Input.GetTouch(0) is { phase: TouchPhase.Moved } one)
+        var fingersFree = dragSurface == null || dragSurface.IsPressed;
+        if (fingersFree && Input.touchCount == 1 && Input.GetTouch(0) is { phase: TouchPhase.Moved } one)
         {
             touch = one;
             x += touch.deltaPosition.X * xSpeed * 0.02f;
             y -= touch.deltaPosition.Y * ySpeed * 0.02f;
             Touched();
         }
-        if (Input.touchCount >= 2)
+        if (fingersFree && Input.touchCount >= 2)
         {
             var a = Input.GetTouch(0);
             var b = Input.GetTouch(1);
@@ -97,7 +104,7 @@ public sealed class CameraMove : Component
                 Touched();
             }
         }
-        if (Input.touchCount == 2)
+        if (fingersFree && Input.touchCount == 2)
         {
             x += Input.GetAxis("Mouse X") * xSpeed * 0.02f;
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;

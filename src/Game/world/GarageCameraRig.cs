@@ -18,6 +18,9 @@ public static class GarageCameraRig
         new(0.5f, 8.5f, 2.5f),
     ];
 
+    /// <summary>How far the orbit's centre moves to the camera's right while a side panel covers the right of the screen.</summary>
+    public const float PanelShift = 2.4f;
+
     public static DragCamera Build(Transform stand)
     {
         var camera = new GameObject(DragCamera.OrbitCameraName) { tag = "MainCamera" };
@@ -28,8 +31,11 @@ public static class GarageCameraRig
         camera.transform.position = stand.position + new Vector3(2f, 2.4f, 9f);
         camera.transform.LookAt(stand.position + new Vector3(0f, 0.35f, 0f));
 
+        // The orbit follows a focus of its own, so a side panel can slide the car out from under it.
+        var focus = new GameObject("Camera Focus").transform;
+        focus.position = stand.position;
         var orbit = camera.AddComponent<CameraMove>();
-        orbit.target = stand;
+        orbit.target = focus;
         orbit.distance = 9.6f;
         orbit.minDistance = 6.5f;
         orbit.maxDistance = 13f;
@@ -58,5 +64,16 @@ public static class GarageCameraRig
         drag.scriptCameraMove = orbit;
         drag.scriptGarageCamera = presets;
         return drag;
+    }
+
+    /// <summary>Slides the car to the left of the screen (or back to the middle) by moving the orbit's centre to the camera's right.</summary>
+    public static void MakeRoomOnTheRight(DragCamera camera, Transform stand, bool room)
+    {
+        var orbit = camera.scriptCameraMove!;
+        var right = orbit.transform.right;
+        right.Y = 0f;
+        orbit.target!.position = room && right.LengthSquared() > 1e-6f ? stand.position + Vector3.Normalize(right) * PanelShift : stand.position;
+        // The preset views glide; the orbit takes the new centre at once, so hand the camera back to it.
+        camera.EnableDrag(true);
     }
 }

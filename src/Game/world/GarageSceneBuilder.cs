@@ -55,11 +55,16 @@ public static class GarageSceneBuilder
         var settings = SettingsScreenBuilder.Build(() => controls.SetActive(true));
         ShopPanelBuilder.Build(garage, garageSettings);
         GarageScreenBuilder.Screen? screen = null;
-        var paint = PaintMenuBuilder.Build(garage, () => Browsing(garage, screen!, true));
+        var paint = PaintMenuBuilder.Build(garage, () =>
+        {
+            Browsing(garage, screen!, true);
+            GarageCameraRig.MakeRoomOnTheRight(camera, stand, false);
+        });
         screen = GarageScreenBuilder.Build(garage, loader, garageSettings, camera,
             () =>
             {
                 Browsing(garage, screen!, false);
+                GarageCameraRig.MakeRoomOnTheRight(camera, stand, true);
                 paint.Open();
             },
             () => settings.Root.SetActive(true),

@@ -135,6 +135,7 @@ public static class GarageScreenBuilder
         Image(area, Color.clear);
         button.navigable = false;
         button.onPointerDown.AddListener(() => camera.EnableDrag(true));
+        camera.scriptCameraMove!.dragSurface = button;
     }
 
     /// <summary>Leaves the orbit and glides to the next preset view; pressing the empty screen orbits again from there.</summary>

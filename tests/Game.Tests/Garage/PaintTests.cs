@@ -83,6 +83,27 @@ public class PaintTests : IDisposable
     }
 
     [Fact]
+    public void DraggingInThePickerPaintsWithoutSwingingTheCamera()
+    {
+        using var garage = Open(new GarageScene(data.Path));
+        var camera = Component.FindObjectOfType<CameraMove>()!;
+        camera.iWantToAutoRotating = false;
+        var square = garage.Garage.colorPickerForCarBody!.GetComponentInChildren<Tarn.Packages.ColorPicker.SaturationValueSquare>()!;
+        var r = square.rectTransform.GetWorldRect();
+        var ui = garage.Game.Host.Runtime.System<UiSystem>();
+        var input = garage.Game.Input;
+        var yaw = camera.yaw;
+        input.BeginTouch(0, ui.ReferenceToScreen(new System.Numerics.Vector2(r.xMin + 20f, r.yMin + 20f)));
+        garage.Frames(1);
+        input.MoveTouch(0, ui.ReferenceToScreen(new System.Numerics.Vector2(r.xMax - 20f, r.yMax - 20f)));
+        garage.Frames(1);
+        input.EndTouch(0);
+        garage.Frames(1);
+        Assert.True(garage.Garage.colorPickerForCarBody.saturation > 0.8f);
+        Assert.Equal(yaw, camera.yaw, 2);
+    }
+
+    [Fact]
     public void ClosingTheMenuDropsWhatWasNotBought()
     {
         using var garage = Open(new GarageScene(data.Path));
