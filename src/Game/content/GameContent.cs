@@ -48,6 +48,8 @@ public sealed class GameContent : IEngineSystem
     /// <summary>The advert tuning. Adverts are not needed to play: a missing or broken file is reported and the defaults are used.</summary>
     public AdsConfig Ads => Get(AdsFile, ParseAds, required: false);
 
+    public GarageSettings Garage => Get(GarageSettings.FileName, GarageSettings.Parse);
+
     /// <summary>The privacy policy the splash's reader pages through.</summary>
     public PrivacyPolicy Policy => Get(PrivacyPolicy.FileName, (text, _) => PrivacyPolicy.Parse(text));
 
@@ -63,6 +65,7 @@ public sealed class GameContent : IEngineSystem
         _ = Ads;
         _ = Policy;
         _ = City;
+        _ = Garage;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Vehicles.Controls;
 using Tarn.Game.Garage;
 using Tarn.Game.Save;
 using Tarn.Game.Scenes;
@@ -40,7 +41,8 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.JoystickStart) || (isPaused && Input.GetKeyUp(KeyCode.JoystickButtonB))) Back();
+        // On release, so the press that opens a window is not also read by the window it opens.
+        if (Input.GetKeyUp(KeyCode.Escape) || VehicleBindings.Instance.WasReleased(VehicleAction.Pause) || (isPaused && Input.GetKeyUp(KeyCode.JoystickButtonB))) Back();
         var focused = Application.isFocused;
         if (wasFocused && !focused && !isPaused) PauseGame();
         wasFocused = focused;

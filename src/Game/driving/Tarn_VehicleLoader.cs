@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Garage;
 using Tarn.Game.Save;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Presentation;
@@ -42,7 +43,8 @@ public sealed class Tarn_VehicleLoader : Component
             selectedIndex = 0;
         }
         var car = VehicleRegistry.Instance.Spawn(spawnableVehicles[selectedIndex], trans.position, trans.rotation, registerAsPlayer: true, controllable: true, engineRunning: true);
-        CarPresentation.Dress(car);
+        // The colours bought in the garage, also when the level is the first scene of the run.
+        StoredCarPaint.ApplyTo(CarPresentation.Dress(car).paint, selectedIndex);
         PlayerCarRig.Attach(car);
         spawned = car;
     }

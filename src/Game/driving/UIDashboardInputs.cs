@@ -253,21 +253,8 @@ public sealed class UIDashboardInputs : Component
 
     public void RepairCar() => VehicleRegistry.Instance.activePlayerVehicle?.Repair();
 
-    public void ResetCar()
-    {
-        if (VehicleRegistry.Instance.activePlayerVehicle is { } car) ResetCarOnTheSpot(car);
-    }
+    public void ResetCar() => VehicleRegistry.Instance.activePlayerVehicle?.ResetCarTarn();
 
-    /// <summary>Upright, a little above where it was, facing the way it faced, at rest, as after a teleport.</summary>
-    private static void ResetCarOnTheSpot(CarController car)
-    {
-        var yaw = car.transform.eulerAngles.Y;
-        car.transform.position += new System.Numerics.Vector3(0f, 1f, 0f);
-        car.transform.rotation = EulerMath.FromEuler(new System.Numerics.Vector3(0f, yaw, 0f));
-        car.rigid.velocity = System.Numerics.Vector3.Zero;
-        car.rigid.angularVelocity = System.Numerics.Vector3.Zero;
-        car.ResetDynamics();
-    }
 
     public void SetBehaviorType()
     {

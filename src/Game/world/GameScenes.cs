@@ -31,7 +31,7 @@ public static class GameScenes
         UI.focusRingColor = GamePalette.Selected;
         AdsPlatform.Configure(content);
         scenes.Register(Splash, () => SplashSceneBuilder.Build(content.Policy));
-        scenes.Register(Garage, PlainGarageSceneBuilder.Build);
+        scenes.Register(Garage, GarageSceneBuilder.Build);
         scenes.Register(City, CitySceneBuilder.Build);
     }
 

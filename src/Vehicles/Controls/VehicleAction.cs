@@ -14,4 +14,5 @@ public enum VehicleAction
     Camera,
     Horn,
     Reset,
+    Pause,
 }

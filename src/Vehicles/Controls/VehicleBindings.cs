@@ -29,6 +29,7 @@ public sealed class VehicleBindings : IEngineSystem
         VehicleAction.Camera => (KeyCode.C, KeyCode.None, KeyCode.JoystickButtonY),
         VehicleAction.Horn => (KeyCode.H, KeyCode.None, KeyCode.JoystickButtonB),
         VehicleAction.Reset => (KeyCode.R, KeyCode.None, KeyCode.JoystickBack),
+        VehicleAction.Pause => (KeyCode.P, KeyCode.None, KeyCode.JoystickStart),
         _ => (KeyCode.None, KeyCode.None, KeyCode.None),
     };
 
@@ -64,6 +65,8 @@ public sealed class VehicleBindings : IEngineSystem
     public bool IsHeld(VehicleAction action) => Any(action, Input.GetKey);
 
     public bool WasPressed(VehicleAction action) => Any(action, Input.GetKeyDown);
+
+    public bool WasReleased(VehicleAction action) => Any(action, Input.GetKeyUp);
 
     private bool Any(VehicleAction action, Func<KeyCode, bool> test)
     {

@@ -92,9 +92,9 @@ public class MenuKeysTests : IDisposable
 
     [Theory]
     [InlineData("Tab,Return", "Loading Panel")]
-    [InlineData("Tab,DownArrow,LeftArrow", "Watch Video")]
-    [InlineData("Tab,RightArrow", "Banner")]
-    [InlineData("JoystickDpadDown,JoystickDpadDown,JoystickDpadRight,JoystickDpadRight,JoystickButtonA", "Banner")]
+    [InlineData("Tab,UpArrow,UpArrow,UpArrow,Return", "Buttons")]
+    [InlineData("Tab,UpArrow,UpArrow,UpArrow,LeftArrow,Return,LeftArrow", "Banner")]
+    [InlineData("JoystickDpadDown,JoystickDpadUp,JoystickDpadUp,JoystickDpadUp,JoystickDpadLeft,JoystickButtonA,JoystickDpadUp", "Watch Video")]
     public void TheGaragesButtonsAnswerTheKeysAndThePad(string keys, string pressed)
     {
         using var game = new SceneFlowGame(data.Path);
