@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Ui;
+using Tarn.Game.Ads;
+using Tarn.Game.Rewards;
 using Tarn.Game.Save;
 using Tarn.Game.Platform;
 using Tarn.Game.Scenes;
@@ -50,6 +52,15 @@ public static class PlainGarageSceneBuilder
             if (bannerShown) AdsPlatform.ShowBanner();
             else AdsPlatform.HideBanner();
         });
+        var tuning = RewardsTuning.Current;
+        NotificationsBuilder.BuildTopBar(tuning.notificationSeconds);
+        var ads = AdsUiBuilder.BuildGarage(tuning.garageVideoMoney, tuning.garageVideoGold);
+        AchievementsPanelBuilder.Build(t, UiKit.TopLeft, new Vector2(30f, -30f), tuning);
+        UiKit.Button("Video For Money", t, UiKit.TopLeft, new Vector2(30f, -110f), new Vector2(230f, 64f), "Video: $ " + RewardAmount.Grouped(tuning.garageVideoMoney),
+            GamePalette.SelectorButton, ads.ShowRewardedVideoForCash);
+        UiKit.Button("Video For Gold", t, UiKit.TopLeft, new Vector2(30f, -190f), new Vector2(230f, 64f), "Video: " + tuning.garageVideoGold + " gold",
+            GamePalette.SelectorButton, ads.ShowRewardedVideoForGold);
+        RewardsDebugKeys.PlaceIfEnabled();
         yield return 1f;
     }
 }
