@@ -10,11 +10,13 @@ public static class AchievementTiers
 
     /// <summary>
     /// Money bags and speed traps: all six once every entry of the level's stored array is done, however few
-    /// that is; otherwise by the fixed counts. An absent array (the level never entered) has nothing to finish.
+    /// that is; otherwise by the fixed counts. An absent array (the level's manager never ran) counts as nothing
+    /// done, and an empty one (a level without any) offers no all-done shortcut.
     /// </summary>
     public static int ReachedByCount(int done, int[]? levelArray)
     {
-        if (levelArray is { Length: > 0 } && done >= levelArray.Length) return Count;
+        if (levelArray == null) return 0;
+        if (levelArray.Length > 0 && done >= levelArray.Length) return Count;
         var reached = 0;
         foreach (var threshold in CountThresholds)
             if (done >= threshold) reached++;
