@@ -32,10 +32,13 @@ public static class AchievementsPanelBuilder
     public static AchievementsManager Build(Transform parent, Vector2 buttonAnchor, Vector2 buttonOffset, RewardsTuning tuning)
     {
         RewardIcons.Register();
-        var manager = new GameObject("Achievements Manager").AddComponent<AchievementsManager>();
-        manager.moneyBagsAchievementsRewards = [.. tuning.moneyBagTierRewards];
-        manager.speedTrapsAchievementsRewards = [.. tuning.speedTrapTierRewards];
-        manager.totalDriveAchievementsRewards = [.. tuning.totalDriveTierRewards];
+        // Filled before it is added: in a live scene its Awake, which sizes the claimed flags, runs inside AddComponent.
+        var manager = new AchievementsManager
+        {
+            moneyBagsAchievementsRewards = [.. tuning.moneyBagTierRewards],
+            speedTrapsAchievementsRewards = [.. tuning.speedTrapTierRewards],
+            totalDriveAchievementsRewards = [.. tuning.totalDriveTierRewards],
+        };
 
         var canvas = UiKit.Canvas("Achievements Canvas", SortingOrder);
         var panel = UiKit.Fill("Achievements Panel", canvas.transform);
@@ -58,7 +61,7 @@ public static class AchievementsPanelBuilder
         mark.raycastTarget = false;
         UiKit.Label("Mark", mark.transform, UiKit.Centre, Vector2.Zero, new Vector2(30f, 30f), "!", 22f, GamePalette.Night, bold: true);
         manager.exclamationMark = mark.gameObject;
-        return manager;
+        return new GameObject("Achievements Manager").AddComponent(manager);
     }
 
     private static void Column(Transform window, float x, Family family, Action<int> claim, List<int> rewards, List<GameObject> tiers, List<UIText> descriptions,

@@ -31,11 +31,14 @@ public static class PickupsBuilder
     public static TarnPickupManager Place(IEnumerable<PickupPlacement> placements, int moneyReward, int goldReward)
     {
         RewardIcons.Register();
-        var manager = new GameObject("Pickup Manager").AddComponent<TarnPickupManager>();
-        manager.bigMoneyPickupsReward = moneyReward;
-        manager.bigGoldPickupsReward = goldReward;
-        manager.moneySprite = new Sprite(RewardIcons.MoneyBag);
-        manager.goldSprite = new Sprite(GameIcons.GoldBar);
+        // Filled before it is added: in a live scene its Awake, which sizes the stored arrays, runs inside AddComponent.
+        var manager = new TarnPickupManager
+        {
+            bigMoneyPickupsReward = moneyReward,
+            bigGoldPickupsReward = goldReward,
+            moneySprite = new Sprite(RewardIcons.MoneyBag),
+            goldSprite = new Sprite(GameIcons.GoldBar),
+        };
         var root = new GameObject("Pickups").transform;
         var moneyMaterial = new Material("money bag") { smoothness = 0.2f };
         var goldMaterial = new Material("gold bar") { smoothness = 0.8f, emissionColor = new Color(1f, 0.7f, 0.2f), emissionIntensity = 0.25f };
@@ -46,7 +49,7 @@ public static class PickupsBuilder
             list.Add(pickup);
         }
         BuildPanel(manager);
-        return manager;
+        return new GameObject("Pickup Manager").AddComponent(manager);
     }
 
     private static GameObject Pickup(PickupPlacement placement, int id, Transform root, Material material)
@@ -83,14 +86,16 @@ public static class PickupsBuilder
         sound.playOnAwake = false;
         sound.spatialBlend = 0f;
 
-        var collectible = obj.AddComponent<Collectible>();
-        collectible.isCollectibleMoney = !placement.gold;
-        collectible.isCollectibleGold = placement.gold;
-        collectible.itemID = id;
-        collectible.MeshObject = model;
-        collectible.PickupEffect = effect;
-        collectible.PickupSounds = [sound];
-        collectible.CollideWithTags = [PlayerTag];
+        obj.AddComponent(new Collectible
+        {
+            isCollectibleMoney = !placement.gold,
+            isCollectibleGold = placement.gold,
+            itemID = id,
+            MeshObject = model,
+            PickupEffect = effect,
+            PickupSounds = [sound],
+            CollideWithTags = [PlayerTag],
+        });
         return obj;
     }
 
