@@ -85,8 +85,9 @@ public static class AchievementsPanelBuilder
                 18f, GamePalette.MutedText, TextAnchor.MiddleLeft, bold: true));
             var button = UiKit.Button($"Claim {family.Title} {i}", t, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(104f, 48f), "Claim",
                 GamePalette.Primary with { fontSize = 20f }, () => claim(id));
-            var check = UiKit.Disc("Claimed", t, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), 48f, GamePalette.Check);
-            var tick = UiKit.Panel("Tick", check.transform, UiKit.Centre, Vector2.Zero, new Vector2(30f, 30f), GamePalette.Night);
+            // Over the claim button once the reward is paid.
+            var check = UiKit.Panel("Claimed", t, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(104f, 48f), GamePalette.Check, 14f);
+            var tick = UiKit.Panel("Tick", check.transform, UiKit.Centre, Vector2.Zero, new Vector2(32f, 32f), GamePalette.Night);
             tick.sprite = new Sprite(GameIcons.CheckMark);
             tick.raycastTarget = false;
             check.gameObject.SetActive(false);
@@ -96,7 +97,7 @@ public static class AchievementsPanelBuilder
             var padlock = UiKit.Panel("Padlock", tierLock.transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(40f, 40f), GamePalette.MutedText);
             padlock.sprite = new Sprite(GameIcons.Lock);
             padlock.raycastTarget = false;
-            cell.AddComponent(new ClaimGuard { claimButton = button, tierLock = tierLock.gameObject });
+            cell.AddComponent(new ClaimGuard { claimButton = button, tierLock = tierLock.gameObject, checkmark = check.gameObject });
 
             tiers.Add(cell);
             checkmarks.Add(check.gameObject);
