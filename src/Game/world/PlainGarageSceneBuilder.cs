@@ -55,10 +55,11 @@ public static class PlainGarageSceneBuilder
         var tuning = RewardsTuning.Current;
         NotificationsBuilder.BuildTopBar(tuning.notificationSeconds);
         var ads = AdsUiBuilder.BuildGarage(tuning.garageVideoMoney, tuning.garageVideoGold);
-        AchievementsPanelBuilder.Build(t, UiKit.TopLeft, new Vector2(30f, -30f), tuning);
-        UiKit.Button("Video For Money", t, UiKit.TopLeft, new Vector2(30f, -110f), new Vector2(230f, 64f), "Video: $ " + RewardAmount.Grouped(tuning.garageVideoMoney),
+        // A row under the advert controls, so the keys and the pad still meet the garage's buttons in the same order.
+        AchievementsPanelBuilder.Build(t, Centre, new Vector2(-250f, -310f), tuning);
+        UiKit.Button("Video For Money", t, Centre, new Vector2(0f, -310f), new Vector2(230f, 64f), "Video: $ " + RewardAmount.Grouped(tuning.garageVideoMoney),
             GamePalette.SelectorButton, ads.ShowRewardedVideoForCash);
-        UiKit.Button("Video For Gold", t, UiKit.TopLeft, new Vector2(30f, -190f), new Vector2(230f, 64f), "Video: " + tuning.garageVideoGold + " gold",
+        UiKit.Button("Video For Gold", t, Centre, new Vector2(250f, -310f), new Vector2(230f, 64f), "Video: " + tuning.garageVideoGold + " gold",
             GamePalette.SelectorButton, ads.ShowRewardedVideoForGold);
         RewardsDebugKeys.PlaceIfEnabled();
         yield return 1f;
