@@ -12,7 +12,7 @@ public static class AchievementsPanelBuilder
 {
     public const int SortingOrder = 25;
 
-    private static readonly Vector2 CellSize = new(340f, 74f);
+    private static readonly Vector2 CellSize = new(340f, 66f);
 
     private sealed record Family(string Title, string Icon, string[] Descriptions);
 
@@ -43,7 +43,7 @@ public static class AchievementsPanelBuilder
         var canvas = UiKit.Canvas("Achievements Canvas", SortingOrder);
         var panel = UiKit.Fill("Achievements Panel", canvas.transform);
         UiKit.Dim("Dim", panel.transform, GamePalette.Style);
-        var window = UiKit.Window(panel.transform, "Achievements Window", GamePalette.Style, new Vector2(1160f, 680f), "Achievements", "",
+        var window = UiKit.Window(panel.transform, "Achievements Window", GamePalette.Style, new Vector2(1160f, 704f), "Achievements", "",
             () => panel.SetActive(false), new WindowButton("Close Achievements", "Close", GamePalette.Primary, () => panel.SetActive(false)));
         var body = window.transform;
         Column(body, -380f, MoneyBags, manager.GetRewardMoneyBagAchieve, manager.moneyBagsAchievementsRewards,
@@ -67,7 +67,7 @@ public static class AchievementsPanelBuilder
     private static void Column(Transform window, float x, Family family, Action<int> claim, List<int> rewards, List<GameObject> tiers, List<UIText> descriptions,
         List<UIText> rewardLines, List<GameObject> checkmarks, List<GameObject> locks)
     {
-        var header = UiKit.Node(family.Title, window, UiKit.Top, new Vector2(x, -104f), new Vector2(CellSize.X, 44f));
+        var header = UiKit.Node(family.Title, window, UiKit.Top, new Vector2(x, -96f), new Vector2(CellSize.X, 44f));
         var icon = UiKit.Panel("Icon", header.transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(40f, 40f), GamePalette.Accent);
         icon.sprite = new Sprite(family.Icon);
         icon.raycastTarget = false;
@@ -76,12 +76,12 @@ public static class AchievementsPanelBuilder
         for (var i = 0; i < AchievementTiers.Count; i++)
         {
             var id = i;
-            var cell = UiKit.Node($"{family.Title} Tier {i}", window, UiKit.Top, new Vector2(x, -160f - i * (CellSize.Y + 8f)), CellSize);
+            var cell = UiKit.Node($"{family.Title} Tier {i}", window, UiKit.Top, new Vector2(x, -146f - i * (CellSize.Y + 6f)), CellSize);
             var t = cell.transform;
             UiKit.Panel("Face", t, UiKit.Centre, Vector2.Zero, CellSize, GamePalette.Track, 14f).raycastTarget = false;
-            descriptions.Add(UiKit.Label("Description", t, UiKit.TopLeft, new Vector2(16f, -8f), new Vector2(210f, 30f), family.Descriptions[i], 20f,
+            descriptions.Add(UiKit.Label("Description", t, UiKit.TopLeft, new Vector2(16f, -5f), new Vector2(210f, 30f), family.Descriptions[i], 20f,
                 GamePalette.Text, TextAnchor.MiddleLeft));
-            rewardLines.Add(UiKit.Label("Reward", t, UiKit.BottomLeft, new Vector2(16f, 8f), new Vector2(210f, 30f), "Reward: " + RewardAmount.Plain(rewards[i]),
+            rewardLines.Add(UiKit.Label("Reward", t, UiKit.BottomLeft, new Vector2(16f, 5f), new Vector2(210f, 28f), "Reward: " + RewardAmount.Plain(rewards[i]),
                 18f, GamePalette.MutedText, TextAnchor.MiddleLeft, bold: true));
             var button = UiKit.Button($"Claim {family.Title} {i}", t, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(104f, 48f), "Claim",
                 GamePalette.Primary with { fontSize = 20f }, () => claim(id));
@@ -93,7 +93,7 @@ public static class AchievementsPanelBuilder
             check.gameObject.SetActive(false);
 
             // Over the whole cell, taking the pointer, while the tier is below its threshold.
-            var tierLock = UiKit.Panel("Lock", t, UiKit.Centre, Vector2.Zero, CellSize, new Color(0.02f, 0.03f, 0.08f, 0.72f), 14f);
+            var tierLock = UiKit.Panel("Lock", t, UiKit.Centre, Vector2.Zero, CellSize, new Color(0.02f, 0.03f, 0.08f, 0.86f), 14f);
             var padlock = UiKit.Panel("Padlock", tierLock.transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(40f, 40f), GamePalette.MutedText);
             padlock.sprite = new Sprite(GameIcons.Lock);
             padlock.raycastTarget = false;

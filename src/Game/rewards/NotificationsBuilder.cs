@@ -25,13 +25,13 @@ public static class NotificationsBuilder
         var t = bar.transform;
         UiKit.Panel("Edge", t, UiKit.Centre, Vector2.Zero, size + new Vector2(6f, 6f), GamePalette.WindowEdge, 24f).raycastTarget = false;
         UiKit.Panel("Face", t, UiKit.Centre, Vector2.Zero, size, GamePalette.Window, 22f).raycastTarget = false;
-        UiKit.Panel("Stripe", t, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(10f, size.Y - 24f), GamePalette.Accent, 4f).raycastTarget = false;
+        UiKit.Panel("Stripe", t, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(6f, size.Y - 30f), GamePalette.Accent, 3f).raycastTarget = false;
 
         var manager = new GameObject("Top Notification Bar").AddComponent<TopNotificationBarManager>();
         manager.TopRewardNotification = bar;
         manager.hidePanelAfterDelay = hidePanelAfterDelay;
         manager.icon = [new Sprite(RewardIcons.Video), new Sprite(RewardIcons.Gift)];
-        var reason = UiKit.Disc("Reason", t, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 64f, GamePalette.Accent);
+        var reason = UiKit.Disc("Reason", t, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 64f, GamePalette.Accent);
         reason.raycastTarget = false;
         manager.ActionIcon = Icon("ActionIcon", reason.transform, UiKit.Centre, Vector2.Zero, 40f, GamePalette.Night, RewardIcons.Video);
         manager.RewardMoneyIcon_1 = Icon("RewardMoneyIcon_1", t, new Vector2(0f, 0.5f), new Vector2(108f, 0f), 46f, MoneyGreen, RewardIcons.MoneyBag).gameObject;

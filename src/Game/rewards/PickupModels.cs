@@ -39,29 +39,29 @@ public static class PickupModels
             // The cord round the neck.
             new(Lathe([new(0.15f, 0.87f), new(0.22f, 0.89f), new(0.22f, 0.95f), new(0.15f, 0.97f)], 20, Cord, Cord), Matrix4x4.Identity),
         };
-        // A pale label on either side of the belly, each with its dollar sign, so the sign shows as the bag turns.
-        foreach (var side in new[] { 1f, -1f })
+        // A pale stripe round the belly with a dollar sign front and back, so the sign shows as the bag turns.
+        parts.Add(new(Lathe([new(0.6f, 0.27f), new(0.622f, 0.3f), new(0.622f, 0.56f), new(0.6f, 0.59f)], 20, Label, Label), Matrix4x4.Identity));
+        foreach (var side in new[] { 0f, MathF.PI })
         {
-            var face = Matrix4x4.CreateRotationY(side > 0 ? 0f : MathF.PI) * Matrix4x4.CreateTranslation(0f, 0.42f, 0f);
-            parts.Add(new(Tinted(MeshFactory.Box(new Vector3(0.5f, 0.5f, 0.04f), new Vector3(0f, 0f, 0.575f)), Label), face));
+            var face = Matrix4x4.CreateRotationY(side) * Matrix4x4.CreateTranslation(0f, 0.43f, 0f);
             foreach (var (size, at) in DollarStrokes())
-                parts.Add(new(Tinted(MeshFactory.Box(size, at + new Vector3(0f, 0f, 0.605f)), Dollar), face));
+                parts.Add(new(Tinted(MeshFactory.Box(size, at + new Vector3(0f, 0f, 0.625f)), Dollar), face));
         }
         var mesh = MeshFactory.Merge(parts, "Money Bag");
         mesh.RecalculateBounds();
         return mesh;
     }
 
-    // An S of three bars and two half-height sides, crossed by the upright stroke, on a 0.4-unit label.
+    // An S of three bars and two half-height sides, crossed by the upright stroke, sized to the stripe.
     private static IEnumerable<(Vector3 Size, Vector3 At)> DollarStrokes()
     {
-        const float t = 0.05f, w = 0.24f, h = 0.3f, d = 0.03f;
+        const float t = 0.04f, w = 0.17f, h = 0.22f, d = 0.02f;
         yield return (new Vector3(w, t, d), new Vector3(0f, h / 2 - t / 2, 0f));
         yield return (new Vector3(w, t, d), Vector3.Zero);
         yield return (new Vector3(w, t, d), new Vector3(0f, -h / 2 + t / 2, 0f));
         yield return (new Vector3(t, h / 2, d), new Vector3(-w / 2 + t / 2, h / 4 - t / 4, 0f));
         yield return (new Vector3(t, h / 2, d), new Vector3(w / 2 - t / 2, -h / 4 + t / 4, 0f));
-        yield return (new Vector3(t * 0.6f, h + 0.1f, d * 0.8f), Vector3.Zero);
+        yield return (new Vector3(t * 0.6f, h + 0.07f, d * 0.8f), Vector3.Zero);
     }
 
     private static Mesh BuildGoldBar()

@@ -14,8 +14,9 @@ public static class PickupsBuilder
     public const int PanelSortingOrder = 20;
     public const float TriggerRadius = 3.4f;
 
-    private static readonly Color MoneySparkle = new(0.85f, 1f, 0.7f);
-    private static readonly Color GoldSparkle = new(1f, 0.92f, 0.55f);
+    // Saturated glints: a pale one vanishes against the sky and the pale facades.
+    private static readonly Color MoneySparkle = new(1f, 0.86f, 0.2f);
+    private static readonly Color GoldSparkle = new(1f, 0.72f, 0.1f);
 
     /// <summary>The pickups of the game's content file (content/pickups.json) with the amounts it gives.</summary>
     public static TarnPickupManager PlaceFromContent()
@@ -103,17 +104,17 @@ public static class PickupsBuilder
     private static void Glints(ParticleEmitter e, Color color, int seed)
     {
         e.SetSeed(seed * 7 + 1);
-        e.emissionRate = 7f;
-        e.lifetime = 0.9f;
-        e.startSpeed = 0.35f;
-        e.startSize = 0.32f;
-        e.endSizeMultiplier = 0.15f;
+        e.emissionRate = 22f;
+        e.lifetime = 1f;
+        e.startSpeed = 0.4f;
+        e.startSize = 0.7f;
+        e.endSizeMultiplier = 0.3f;
         e.startColor = color;
         e.endColor = color.WithAlpha(0f);
         e.spreadAngle = 180f;
-        e.startRadius = 1.1f;
-        e.gravityModifier = -0.02f;
-        e.maxParticles = 16;
+        e.startRadius = 1.4f;
+        e.gravityModifier = -0.03f;
+        e.maxParticles = 30;
     }
 
     // The spray of sparks when the pickup is taken.
