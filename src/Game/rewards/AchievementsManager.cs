@@ -107,9 +107,6 @@ public sealed class AchievementsManager : Component
 
     public void GetRewardTotalDriveAchieve(int ID) => Claim(State?.tdAchieveReward, ID, totalDriveAchievementsRewards, TextSmallTD, RewardTextTD, TDCheckmarks);
 
-    /// <summary>Whether the tier's lock is down (the tier is reached), as the panel shows it.</summary>
-    public static bool IsUnlocked(List<GameObject> locks, int tier) => tier < locks.Count && !locks[tier].activeSelf;
-
     private static void SetLocks(List<GameObject> locks, int reached)
     {
         for (var i = 0; i < AchievementTiers.Count && i < locks.Count; i++) locks[i].SetActive(i >= reached);

@@ -13,8 +13,8 @@ public sealed class TopNotificationBarManager : Component
 {
     public const string AdKind = "AD";
     public const string GiftKind = "GIFT";
+    /// <summary>The caption of a video's reward, money or gold alike.</summary>
     public const string MoneyAdCaption = "Received for watching video ad: ";
-    public const string GoldAdCaption = MoneyAdCaption;
     public const string MoneyGiftCaption = "Received for subscribing to us: ";
     public const string GoldGiftCaption = "Received for subscribing with us: ";
 
