@@ -66,6 +66,8 @@ public sealed class GameContent : IEngineSystem
         _ = Policy;
         _ = City;
         _ = Garage;
+        _ = Get(Rewards.PickupPlacements.FileName, Rewards.PickupPlacements.Parse);
+        _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
     }
 
     /// <summary>
