@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Ads;
 using Tarn.Game.Scenes;
 using Tarn.Game.Garage;
 using Tarn.Packages.Ads;
@@ -47,6 +48,9 @@ public sealed class GameContent : IEngineSystem
     /// <summary>The advert tuning. Adverts are not needed to play: a missing or broken file is reported and the defaults are used.</summary>
     public AdsConfig Ads => Get(AdsFile, ParseAds, required: false);
 
+    /// <summary>The promotion feed's address and limits, the outreach links and the daily prizes.</summary>
+    public PromoConfig Promo => Get(PromoConfig.FileName, PromoConfig.Parse);
+
     /// <summary>The privacy policy the splash's reader pages through.</summary>
     public PrivacyPolicy Policy => Get(PrivacyPolicy.FileName, (text, _) => PrivacyPolicy.Parse(text));
 
@@ -58,6 +62,7 @@ public sealed class GameContent : IEngineSystem
         _ = Prices;
         _ = Ads;
         _ = Policy;
+        _ = Promo;
     }
 
     /// <summary>
