@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ads;
 using Tarn.Game.Ui;
 using Tarn.Game.Save;
 using Tarn.Game.Platform;
@@ -50,6 +51,10 @@ public static class PlainGarageSceneBuilder
             if (bannerShown) AdsPlatform.ShowBanner();
             else AdsPlatform.HideBanner();
         });
+        OutreachUiBuilder.BuildGiftPanel(t);
+        OutreachUiBuilder.BuildDailyRewards(t);
+        OutreachUiBuilder.BuildStoreLinks(t);
+        PromoPanelBuilder.Build(t);
         yield return 1f;
     }
 }

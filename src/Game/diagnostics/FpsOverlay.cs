@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tarn.Engine;
+
+namespace Tarn.Game.Diagnostics;
+
+/// <summary>
+/// The frame-rate overlay: one object that survives every scene, with a small counter in the top-right corner that
+/// F3 shows and hides. It starts shown when the game runs with debug keys. Hidden, the counter does no work.
+/// </summary>
+public sealed class FpsOverlay : Component
+{
+    public const KeyCode ToggleKey = KeyCode.F3;
+
+    public GameObject? counterCanvas;
+    public TarnFpsToText? counter;
+
+    public bool shown => counterCanvas is { activeSelf: true };
+
+    /// <summary>Adds the overlay to the game unless it is already there; called by every scene's build.</summary>
+    public static FpsOverlay PlaceOnce()
+    {
+        if (FindObjectOfType<FpsOverlay>() is { } existing) return existing;
+        var root = new GameObject(nameof(FpsOverlay));
+        DontDestroyOnLoad(root);
+        var canvas = UiKit.Canvas("Fps Canvas", 100);
+        canvas.transform.SetParent(root.transform);
+        var back = UiKit.Panel("Back", canvas.transform, UiKit.TopRight, new Vector2(-70f, -26f), new Vector2(116f, 40f), new Color(0f, 0f, 0f, 0.6f), 10f);
+        back.raycastTarget = false;
+        UiKit.Label("Unit", back.transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(40f, 30f), "FPS", 15f, new Color(1f, 1f, 1f, 0.7f), bold: true);
+        var label = UiKit.Label("Value", back.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(64f, 34f), "", 26f, Color.white,
+            TextAnchor.MiddleRight, bold: true);
+        label.richText = false;
+        var counter = label.gameObject.AddComponent(new TarnFpsToText { TargetText = label, ZeroAllocOnly = true });
+        canvas.SetActive(GameOptions.Current.DebugKeys);
+        return root.AddComponent(new FpsOverlay { counterCanvas = canvas, counter = counter });
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(ToggleKey)) counterCanvas?.SetActive(!shown);
+    }
+}
