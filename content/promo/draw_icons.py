@@ -40,6 +40,9 @@ def render(shade):
     return rows
 
 def harbour_nights(x, y):
+    return with_car(harbour_scene(x, y), x, y, 0.62 + 0.02)
+
+def harbour_scene(x, y):
     horizon = 0.62
     if y < horizon:
         c = mix((18, 20, 58), (120, 50, 120), (y / horizon) ** 1.6)
@@ -54,13 +57,16 @@ def harbour_nights(x, y):
     c = mix((40, 30, 90), (10, 14, 40), depth)
     if abs(x - 0.72) < 0.05 * (1 - depth) + 0.01 and int(y * 60) % 2 == 0: c = mix(c, (250, 236, 200), 0.6)   # moon on the water
     if 0.0 <= x <= 1 and horizon <= y <= horizon + 0.04: c = (70, 50, 80)          # the pier
-    car_y = horizon + 0.02
+    return c
+
+def with_car(c, x, y, car_y):
     if 0.2 <= x <= 0.56 and car_y - 0.1 <= y <= car_y - 0.02: c = (255, 120, 40)    # car body
     if 0.28 <= x <= 0.46 and car_y - 0.16 <= y <= car_y - 0.1 and (x - 0.28) > (car_y - 0.1 - y) * 0.5: c = (255, 150, 70)
     for wx in (0.27, 0.49):
         if (x - wx) ** 2 + (y - car_y) ** 2 < 0.0018: c = (20, 20, 30)
     if x > 0.56 and car_y - 0.08 <= y <= car_y - 0.04 + (x - 0.56) * 0.4 and y >= car_y - 0.08 - (x - 0.56) * 0.15:
         c = mix(c, (255, 250, 200), max(0.0, 0.8 - (x - 0.56) * 2.2))                # headlight beam
+    if 0.2 <= x <= 0.23 and car_y - 0.09 <= y <= car_y - 0.06: c = (255, 40, 40)   # tail light
     return c
 
 def hill_climb(x, y):

@@ -23,17 +23,23 @@ public static class OutreachIcons
 
     private static (string, IconDrawing)[] Draw()
     {
+        // A film strip with a play mark.
         var video = new IconDrawing()
-            .Rounded(0.08f, 0.2f, 0.84f, 0.6f, 0.35f)
-            .Line(new(0.42f, 0.36f), new(0.42f, 0.64f), 0.06f, 0, cut: true)
-            .Line(new(0.42f, 0.36f), new(0.64f, 0.5f), 0.06f, 0, cut: true)
-            .Line(new(0.42f, 0.64f), new(0.64f, 0.5f), 0.06f, 0, cut: true);
+            .Rect(0.1f, 0.22f, 0.8f, 0.56f)
+            .Quad(new(0.42f, 0.36f), new(0.64f, 0.5f), new(0.42f, 0.64f), new(0.42f, 0.64f), 0);
+        for (var i = 0; i < 5; i++)
+        {
+            video.Rect(0.14f + i * 0.15f, 0.25f, 0.08f, 0.06f, 0, cut: true);
+            video.Rect(0.14f + i * 0.15f, 0.69f, 0.08f, 0.06f, 0, cut: true);
+        }
 
+        // A framed picture: mountains under a sun.
         var photos = new IconDrawing()
-            .Rounded(0.1f, 0.1f, 0.8f, 0.8f, 0.4f)
-            .Circle(0.5f, 0.52f, 0.2f, 0, cut: true)
-            .Circle(0.5f, 0.52f, 0.13f)
-            .Circle(0.71f, 0.28f, 0.05f, 0, cut: true);
+            .Rounded(0.08f, 0.16f, 0.84f, 0.68f, 0.2f)
+            .Rect(0.16f, 0.24f, 0.68f, 0.52f, 0, cut: true)
+            .Quad(new(0.18f, 0.74f), new(0.4f, 0.4f), new(0.62f, 0.74f), new(0.62f, 0.74f))
+            .Quad(new(0.46f, 0.74f), new(0.64f, 0.5f), new(0.82f, 0.74f), new(0.82f, 0.74f), 200)
+            .Circle(0.68f, 0.36f, 0.06f);
 
         var friends = new IconDrawing()
             .Circle(0.36f, 0.3f, 0.13f)

@@ -18,33 +18,33 @@ public static class PromoPanelBuilder
     {
         var content = GameContent.Current;
         var config = content.Promo;
-        var at = offset ?? new Vector2(-Size.X * 0.5f - 24f, -Size.Y * 0.5f - 24f);
+        var at = offset ?? new Vector2(-24f, -72f);
         var panel = UiKit.Node("InHouseSystem", canvas, UiKit.TopRight, at, Size);
         var t = panel.transform;
-        UiKit.Panel("Edge", t, UiKit.Centre, Vector2.Zero, Size + new Vector2(4f, 4f), GamePalette.Accent, 20f).raycastTarget = false;
-        UiKit.Image(panel, GamePalette.Window, 18f);
+        UiKit.Image(panel, GamePalette.Accent, 20f);
+        UiKit.Panel("Face", t, UiKit.Centre, Vector2.Zero, Size - new Vector2(5f, 5f), GamePalette.Window, 18f).raycastTarget = false;
         var feed = panel.AddComponent<inhouse_system>();
         var tap = panel.AddComponent<Button>();
         tap.onClick.AddListener(feed.click_ad);
 
         const float iconSide = 104f;
-        var frame = UiKit.Panel("Icon Frame", t, new Vector2(0f, 0.5f), new Vector2(16f + iconSide * 0.5f, 0f), new Vector2(iconSide, iconSide),
+        var frame = UiKit.Panel("Icon Frame", t, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(iconSide, iconSide),
             GamePalette.Track, 16f);
         frame.raycastTarget = false;
         var icon = UiKit.Panel("Icon", frame.transform, UiKit.Centre, Vector2.Zero, new Vector2(iconSide, iconSide), Color.clear, 16f);
         icon.raycastTarget = false;
 
         var textLeft = 16f + iconSide + 16f;
-        var textWidth = Size.X - textLeft - 52f;
-        UiKit.Label("Title", t, new Vector2(0f, 1f), new Vector2(textLeft + textWidth * 0.5f, -30f), new Vector2(textWidth, 30f), config.title.ToUpperInvariant(),
+        var textWidth = Size.X - textLeft - 48f;
+        UiKit.Label("Title", t, new Vector2(0f, 1f), new Vector2(textLeft, -14f), new Vector2(textWidth, 26f), config.title.ToUpperInvariant(),
             16f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Label("Caption", t, new Vector2(0f, 1f), new Vector2(textLeft + textWidth * 0.5f, -74f), new Vector2(textWidth, 56f), config.caption, 19f,
+        UiKit.Label("Caption", t, new Vector2(0f, 1f), new Vector2(textLeft, -42f), new Vector2(textWidth, 52f), config.caption, 19f,
             GamePalette.Text, TextAnchor.UpperLeft);
-        UiKit.Label("Store", t, new Vector2(0f, 0f), new Vector2(textLeft + textWidth * 0.5f, 22f), new Vector2(textWidth, 24f), "Open in the store  >", 16f,
+        UiKit.Label("Store", t, new Vector2(0f, 0f), new Vector2(textLeft, 12f), new Vector2(textWidth, 24f), "Open in the store  >", 16f,
             GamePalette.MutedText, TextAnchor.MiddleLeft, bold: true);
 
         var close = panel.AddComponent<CloseAd>();
-        UiKit.CloseButton(t, UiKit.TopRight, new Vector2(-24f, -24f), () => close.SetFalse(panel), 34f);
+        UiKit.CloseButton(t, UiKit.TopRight, new Vector2(-10f, -10f), () => close.SetFalse(panel), 34f);
 
         feed.inhouse_link = config.FeedAddress(content.Folder);
         feed.ad_name = config.unit;

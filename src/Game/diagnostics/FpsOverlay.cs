@@ -24,10 +24,10 @@ public sealed class FpsOverlay : Component
         DontDestroyOnLoad(root);
         var canvas = UiKit.Canvas("Fps Canvas", 100);
         canvas.transform.SetParent(root.transform);
-        var back = UiKit.Panel("Back", canvas.transform, UiKit.TopRight, new Vector2(-70f, -26f), new Vector2(116f, 40f), new Color(0f, 0f, 0f, 0.6f), 10f);
+        var back = UiKit.Panel("Back", canvas.transform, UiKit.TopRight, new Vector2(-12f, -12f), new Vector2(116f, 40f), new Color(0f, 0f, 0f, 0.6f), 10f);
         back.raycastTarget = false;
-        UiKit.Label("Unit", back.transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(40f, 30f), "FPS", 15f, new Color(1f, 1f, 1f, 0.7f), bold: true);
-        var label = UiKit.Label("Value", back.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(64f, 34f), "", 26f, Color.white,
+        UiKit.Label("Unit", back.transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(36f, 30f), "FPS", 15f, new Color(1f, 1f, 1f, 0.7f), bold: true);
+        var label = UiKit.Label("Value", back.transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(60f, 34f), "", 26f, Color.white,
             TextAnchor.MiddleRight, bold: true);
         label.richText = false;
         var counter = label.gameObject.AddComponent(new TarnFpsToText { TargetText = label, ZeroAllocOnly = true });

@@ -13,7 +13,7 @@ public sealed class DailyRewardsWindow : Component
     public const string Tag = "DailyRewards";
 
     private static readonly Vector2 WindowSize = new(940f, 470f);
-    private static readonly Vector2 TileSize = new(112f, 150f);
+    private static readonly Vector2 TileSize = new(112f, 180f);
     private const float TileGap = 12f;
 
     /// <summary>The canvas the window is drawn on; showing its object shows the window.</summary>
@@ -23,17 +23,17 @@ public sealed class DailyRewardsWindow : Component
     public Button? claimButton;
     public UIText? status;
 
-    private readonly List<(UIImage Face, UIText Prize, UIText State)> tiles = new();
+    private readonly List<(UIImage Face, UIText Day, UIText State)> tiles = new();
     private UiStyle style = new();
     private Color claimedColor, todayColor;
 
     /// <summary>
     /// Builds the calendar for <paramref name="prizes"/> (one per day), remembering claims in <paramref name="storePath"/>,
     /// dated by <paramref name="clock"/> (the device's local time when null). <paramref name="prizeText"/> writes a prize
-    /// for its tile. The canvas starts hidden; show <see cref="canvas"/>'s object to open the window.
+    /// for its tile, <paramref name="prizeIcon"/> picks a picture for it. The canvas starts hidden; show <see cref="canvas"/>'s object to open the window.
     /// </summary>
     public static DailyRewardsWindow Build(IReadOnlyList<DailyReward> prizes, string? storePath, UiStyle style, Func<DailyReward, string> prizeText,
-        Func<DateTime>? clock = null, int sortingOrder = 40)
+        Func<DailyReward, Sprite?>? prizeIcon = null, Func<DateTime>? clock = null, int sortingOrder = 40)
     {
         var root = new GameObject("Daily Rewards") { tag = Tag };
         var calendar = new DailyRewards { rewards = prizes.ToList(), storePath = storePath };
@@ -61,13 +61,16 @@ public sealed class DailyRewardsWindow : Component
         for (var i = 0; i < prizes.Count; i++)
         {
             var x = -row * 0.5f + TileSize.X * 0.5f + i * (TileSize.X + TileGap);
-            var tile = UiKit.Panel($"Day {i + 1}", ui.transform, UiKit.Centre, new Vector2(x, 40f), TileSize, style.secondary.fill, 14f);
+            var tile = UiKit.Panel($"Day {i + 1}", ui.transform, UiKit.Centre, new Vector2(x, 36f), TileSize, style.secondary.fill, 14f);
             tile.raycastTarget = false;
-            UiKit.Label("Day", tile.transform, UiKit.Top, new Vector2(0f, -22f), new Vector2(TileSize.X, 28f), $"DAY {i + 1}", 18f, style.mutedText, bold: true);
-            var prize = UiKit.Label("Prize", tile.transform, UiKit.Centre, new Vector2(0f, 4f), new Vector2(TileSize.X - 8f, 56f), prizeText(prizes[i]), 22f,
-                style.text, bold: true);
-            var state = UiKit.Label("State", tile.transform, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(TileSize.X, 26f), "", 16f, style.mutedText);
-            window.tiles.Add((tile, prize, state));
+            var dayLabel = UiKit.Label("Day", tile.transform, UiKit.Top, new Vector2(0f, -12f), new Vector2(TileSize.X, 28f), $"DAY {i + 1}", 18f, style.mutedText,
+                bold: true);
+            if (prizeIcon?.Invoke(prizes[i]) is { } picture)
+                UiKit.Image(UiKit.Node("Icon", tile.transform, UiKit.Centre, new Vector2(0f, 18f), new Vector2(52f, 52f)), Color.white, 0f, picture).raycastTarget = false;
+            UiKit.Label("Prize", tile.transform, UiKit.Centre, new Vector2(0f, -30f), new Vector2(TileSize.X - 8f, 34f), prizeText(prizes[i]), 21f, style.text,
+                bold: true);
+            var state = UiKit.Label("State", tile.transform, UiKit.Bottom, new Vector2(0f, 12f), new Vector2(TileSize.X, 26f), "", 16f, style.mutedText);
+            window.tiles.Add((tile, dayLabel, state));
         }
         canvasObj.SetActive(false);
         return window;
@@ -106,12 +109,13 @@ public sealed class DailyRewardsWindow : Component
         for (var i = 0; i < tiles.Count; i++)
         {
             var day = i + 1;
-            var (face, _, state) = tiles[i];
+            var (face, dayLabel, state) = tiles[i];
+            dayLabel.color = day == open ? style.primary.text : style.mutedText;
             if (day == open)
             {
                 face.color = todayColor;
                 state.text = "TODAY";
-                state.color = style.text;
+                state.color = style.primary.text;
             }
             else if (day <= claimed)
             {
