@@ -91,13 +91,16 @@ public class MenuKeysTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Tab,Return", "Loading Panel")]
-    [InlineData("Tab,DownArrow,LeftArrow", "Watch Video")]
-    [InlineData("Tab,RightArrow", "Banner")]
-    [InlineData("JoystickDpadDown,JoystickDpadDown,JoystickDpadRight,JoystickDpadRight,JoystickButtonA", "Banner")]
+    // Offline, so no promotion panel; the first key shows the ring on the gift button at the top left, and the
+    // four outreach buttons down the left come before the drive button.
+    [InlineData("Tab,Tab,Tab,Tab,Tab,Return", "Loading Panel")]
+    [InlineData("Tab,Tab,Tab,Tab,Tab,DownArrow,LeftArrow", "Watch Video")]
+    [InlineData("Tab,Tab,Tab,Tab,Tab,RightArrow", "Banner")]
+    [InlineData("JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadRight,JoystickDpadRight,JoystickButtonA", "Banner")]
     public void TheGaragesButtonsAnswerTheKeysAndThePad(string keys, string pressed)
     {
         using var game = new SceneFlowGame(data.Path);
+        game.Host.Runtime.System<AppServices>().ReachabilityOverride = NetworkReachability.NotReachable;
         game.Ads.RecordConsent(true);
         game.StartIn(GameScenes.Garage);
         game.Host.Frame();
