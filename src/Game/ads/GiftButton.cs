@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Rewards;
 using Tarn.Game.Save;
 
 namespace Tarn.Game.Ads;
@@ -104,13 +105,18 @@ public sealed class GiftButton : Component
         if (line != null) line.text = ClaimedLine;
     }
 
-    /// <summary>Refreshes the balances of the garage when the gifts sit there; the level's dashboard reads the save itself.</summary>
+    /// <summary>Refreshes the balances of the scene the gifts sit in: the garage's, or the level's dashboard.</summary>
     public void UpdateMoney()
     {
-        if (activeScene?.name == garageSceneName) SaveManager.RefreshGarageMoneyText();
+        var scene = activeScene?.name;
+        if (scene == garageSceneName) SaveManager.RefreshGarageMoneyText();
+        else if (scene == levelSceneName) FindObjectOfType<ILevelMoneyDisplay>()?.UpdateMoneyText();
     }
 
-    // The top notification bar announces gifts once it is in the game; until then the gift is logged.
-    private static void ShowGiftNotification(int amount, bool gold) =>
-        Log.Info($"GIFT: received {amount} {(gold ? "gold" : "money")}");
+    private static void ShowGiftNotification(int amount, bool gold)
+    {
+        var bar = TopNotificationBarManager.Instance;
+        if (gold) bar?.ShowTopNotificationAdForGold(TopNotificationBarManager.GiftKind, amount);
+        else bar?.ShowTopNotificationForMoney(TopNotificationBarManager.GiftKind, amount);
+    }
 }

@@ -62,6 +62,8 @@ public sealed class GameContent : IEngineSystem
         _ = Prices;
         _ = Ads;
         _ = Policy;
+        _ = Get(Rewards.PickupPlacements.FileName, Rewards.PickupPlacements.Parse);
+        _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
         _ = Promo;
     }
 

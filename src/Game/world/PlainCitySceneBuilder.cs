@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ads;
+using Tarn.Game.Rewards;
 using Tarn.Game.Save;
 using Tarn.Game.Scenes;
 using Tarn.Vehicles.Audio;
@@ -32,7 +34,13 @@ public static class PlainCitySceneBuilder
         foreach (var p in CarSoundBank.Instance.WarmUp()) yield return 0.85f + 0.1f * p;
 
         // On the first north-south road, in its right-hand lane, facing north.
-        TestDriveCar.Place(new Vector3(-StandInStreets.Extent + StandInStreets.Pitch - 3f, 0.6f, -StandInStreets.Extent + StandInStreets.Pitch * 0.5f), Quaternion.Identity);
+        var car = TestDriveCar.Place(new Vector3(-StandInStreets.Extent + StandInStreets.Pitch - 3f, 0.6f, -StandInStreets.Extent + StandInStreets.Pitch * 0.5f), Quaternion.Identity);
+        car.gameObject.tag = PickupsBuilder.PlayerTag;
+        PickupsBuilder.PlaceFromContent();
+        AchievementBannerBuilder.Build();
+        NotificationsBuilder.BuildFloatingText();
+        AdsUiBuilder.BuildLevel(RewardsTuning.Current.levelVideoMoney);
+        RewardsDebugKeys.PlaceIfEnabled();
         var t = UiKit.Canvas("City Canvas").transform;
         UiKit.Button("Back", t, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(260f, 60f), "Back to the garage", Tarn.Game.Ui.GamePalette.SecondaryButton,
             () => loader.LoadSceneWithBar(GameScenes.Garage));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Ads;
 using Tarn.Game.Ui;
+using Tarn.Game.Rewards;
 using Tarn.Game.Save;
 using Tarn.Game.Platform;
 using Tarn.Game.Scenes;
@@ -51,6 +52,16 @@ public static class PlainGarageSceneBuilder
             if (bannerShown) AdsPlatform.ShowBanner();
             else AdsPlatform.HideBanner();
         });
+        var tuning = RewardsTuning.Current;
+        NotificationsBuilder.BuildTopBar(tuning.notificationSeconds);
+        var ads = AdsUiBuilder.BuildGarage(tuning.garageVideoMoney, tuning.garageVideoGold);
+        // A row under the advert controls, so the keys and the pad still meet the garage's buttons in the same order.
+        AchievementsPanelBuilder.Build(t, Centre, new Vector2(-250f, -310f), tuning);
+        UiKit.Button("Video For Money", t, Centre, new Vector2(0f, -310f), new Vector2(230f, 64f), "Video: $ " + RewardAmount.Grouped(tuning.garageVideoMoney),
+            GamePalette.SelectorButton, ads.ShowRewardedVideoForCash);
+        UiKit.Button("Video For Gold", t, Centre, new Vector2(250f, -310f), new Vector2(230f, 64f), "Video: " + tuning.garageVideoGold + " gold",
+            GamePalette.SelectorButton, ads.ShowRewardedVideoForGold);
+        RewardsDebugKeys.PlaceIfEnabled();
         OutreachUiBuilder.BuildGiftPanel(t);
         OutreachUiBuilder.BuildDailyRewards(t);
         OutreachUiBuilder.BuildStoreLinks(t);

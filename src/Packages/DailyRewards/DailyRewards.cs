@@ -12,8 +12,22 @@ public sealed class DailyRewards : Component
 {
     public const string FileName = "daily-rewards.store";
 
-    /// <summary>The one live instance, while its window is in the scene.</summary>
-    public static DailyRewards? instance { get; private set; }
+    /// <summary>The one live instance of the running engine, while its window is in the scene.</summary>
+    public static DailyRewards? instance
+    {
+        get
+        {
+            if (!Runtime.HasCurrent || !Runtime.Current.TryGetSystem<Slot>(out var slot)) return null;
+            return slot.live is { IsDestroyed: false } live ? live : null;
+        }
+        private set => Runtime.Current.System<Slot>().live = value;
+    }
+
+    // Per engine, so two engines side by side (tests) never share a calendar.
+    private sealed class Slot : IEngineSystem
+    {
+        public DailyRewards? live;
+    }
 
     public List<DailyReward> rewards = new();
 

@@ -1,6 +1,7 @@
 using Tarn.Engine;
 using Tarn.Game.Ads;
 using Tarn.Game.Content;
+using Tarn.Game.Rewards;
 using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
 using Tarn.Game.Tests.Support;
@@ -82,6 +83,10 @@ public class GiftTests : IDisposable
             Assert.Equal(GiftButton.ClaimedLine, line!.text);
             Assert.False(button.activeSelf);
             Assert.True(pressed!.activeSelf);
+            var bar = TopNotificationBarManager.Instance!;
+            Assert.True(bar.TopRewardNotification!.activeSelf);
+            Assert.Equal(gold > 0 ? TopNotificationBarManager.GoldGiftCaption : TopNotificationBarManager.MoneyGiftCaption, bar.ReceivedForWatchingText!.text);
+            Assert.Equal(RewardAmount.Grouped(gold > 0 ? gold : money), bar.AmountText!.text);
         }
 
         using var again = Garage();

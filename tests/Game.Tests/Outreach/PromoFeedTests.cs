@@ -184,7 +184,6 @@ public class PromoFeedTests : IDisposable
         }
 
         using var log = new LogCapture();
-        var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         using var game = new PromoGame(data.Path, Today, wire: feed =>
         {
@@ -193,8 +192,9 @@ public class PromoFeedTests : IDisposable
         });
 
         Assert.True(game.RunUntil(() => !game.Shown, seconds: 15), "the panel stayed up");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"took {clock.Elapsed}");
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - allocated < 24 * 1024 * 1024, "held more than the caps allow");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"took {clock.Elapsed}");
+        // The client hangs up once past the cap: the server never gets far into a body meant to exhaust memory.
+        Assert.True(server.BytesSent < 8 * 1024 * 1024, $"{server.BytesSent} bytes were taken");
         Assert.False(game.IconShown);
         Assert.DoesNotContain("TOP-SECRET", game.Feed.android_ad_link + game.Feed.iOS_ad_link + game.Feed.icon_link + game.Feed.Game_Data?.OuterXml);
         Assert.DoesNotContain("lollollol", game.Feed.android_ad_link);

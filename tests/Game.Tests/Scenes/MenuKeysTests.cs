@@ -92,11 +92,11 @@ public class MenuKeysTests : IDisposable
 
     [Theory]
     // Offline, so no promotion panel; the first key shows the ring on the gift button at the top left, and the
-    // four outreach buttons down the left come before the drive button.
+    // four outreach buttons down the left come before the drive button (the pad steps from them to the video row).
     [InlineData("Tab,Tab,Tab,Tab,Tab,Return", "Loading Panel")]
     [InlineData("Tab,Tab,Tab,Tab,Tab,DownArrow,LeftArrow", "Watch Video")]
     [InlineData("Tab,Tab,Tab,Tab,Tab,RightArrow", "Banner")]
-    [InlineData("JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadRight,JoystickDpadRight,JoystickButtonA", "Banner")]
+    [InlineData("JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadDown,JoystickDpadRight,JoystickDpadRight,JoystickButtonA", "Banner")]
     public void TheGaragesButtonsAnswerTheKeysAndThePad(string keys, string pressed)
     {
         using var game = new SceneFlowGame(data.Path);

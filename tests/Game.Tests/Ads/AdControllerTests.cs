@@ -1,0 +1,213 @@
+using Tarn.Engine;
+using Tarn.Game.Ads;
+using Tarn.Game.Rewards;
+using Tarn.Game.Save;
+using Tarn.Game.Tests.Scenes;
+using Tarn.Game.Tests.Support;
+using Tarn.Game.World;
+using Tarn.Packages.Ads;
+
+namespace Tarn.Game.Tests.Ads;
+
+/// <summary>The garage's and the level's advert controllers over the offline service, every way a video can go.</summary>
+public class AdControllerTests : IDisposable
+{
+    private const float ClipSeconds = 2f;
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    public enum VideoPath { Watched, ClosedEarly, Unavailable }
+
+    /// <summary>The garage's side of unlock-by-video, as the garage's manager will offer it.</summary>
+    private sealed class ShowroomGarage : Component, IVideoUnlockGarage
+    {
+        public int selectedIndex { get; set; } = 2;
+        public GameObject? Lock { get; set; }
+        public GameObject? carSelectBottomMenu { get; set; }
+        public bool lowBeams;
+
+        public void SwitchOnLowBeams() => lowBeams = true;
+    }
+
+    private sealed class Dashboard : Component, ILevelMoneyDisplay
+    {
+        public int refreshed;
+
+        public void UpdateMoneyText() => refreshed++;
+    }
+
+    private SceneFlowGame Game(string scene, VideoPath path)
+    {
+        var game = new SceneFlowGame(data.Path);
+        game.StoreSave(s =>
+        {
+            s.money = 100;
+            s.gold = 10;
+            s.car = new int[5];
+        });
+        game.Ads.Configure(new AdsConfig
+        {
+            RewardedLoadSeconds = 0.5f,
+            InterstitialLoadSeconds = 0.5f,
+            RewardedClipSeconds = ClipSeconds,
+            InterstitialClosableAfterSeconds = 0.5f,
+            Networks = [new AdNetworkConfig { Name = "First", FillRate = 1f }],
+        });
+        game.Ads.RecordConsent(true);
+        game.Ads.Initialize();
+        game.Ads.TestHooks.VideosUnavailable = path == VideoPath.Unavailable;
+        if (path == VideoPath.ClosedEarly) game.Ads.TestHooks.CloseVideosAfterSeconds = ClipSeconds / 2f;
+        game.StartIn(scene);
+        game.Host.RunFor(0.6f);
+        return game;
+    }
+
+    private static SaveState State => SaveManager.Instance!.state;
+
+    private static SaveState Stored => Helper.Deserialize<SaveState>(Settings.GetString(SaveManager.SaveKey));
+
+    private static void WatchOut(SceneFlowGame game) => game.Host.RunFor(ClipSeconds + 0.2f);
+
+    [Theory]
+    [InlineData(VideoPath.Watched, 1100, 10, true)]
+    [InlineData(VideoPath.ClosedEarly, 100, 10, false)]
+    [InlineData(VideoPath.Unavailable, 100, 10, false)]
+    public void TheGaragesMoneyOfferPaysOnlyAWatchedVideo(VideoPath path, int money, int gold, bool noticed)
+    {
+        using var game = Game(GameScenes.Garage, path);
+        var ads = AdManager.Instance!;
+        game.Click("Video For Money");
+        Assert.Equal(path == VideoPath.Unavailable, ads.noVideoAvailablePanel!.activeInHierarchy);
+        WatchOut(game);
+        Assert.Equal((money, gold), (State.money, State.gold));
+        Assert.Equal(money, Stored.money);
+        var bar = TopNotificationBarManager.Instance!;
+        Assert.Equal(noticed, bar.TopRewardNotification!.activeInHierarchy);
+        if (!noticed) return;
+        Assert.Equal(TopNotificationBarManager.MoneyAdCaption, bar.ReceivedForWatchingText!.text);
+        Assert.Same(bar.icon[0], bar.ActionIcon!.sprite);
+        Assert.True(bar.RewardMoneyIcon_1!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(VideoPath.Watched, 15, true)]
+    [InlineData(VideoPath.ClosedEarly, 10, false)]
+    [InlineData(VideoPath.Unavailable, 10, false)]
+    public void TheGaragesGoldOfferPaysOnlyAWatchedVideo(VideoPath path, int gold, bool noticed)
+    {
+        using var game = Game(GameScenes.Garage, path);
+        game.Click("Video For Gold");
+        WatchOut(game);
+        Assert.Equal((100, gold), (State.money, State.gold));
+        Assert.Equal(gold, Stored.gold);
+        var bar = TopNotificationBarManager.Instance!;
+        Assert.Equal(noticed, bar.TopRewardNotification!.activeInHierarchy);
+        if (noticed) Assert.True(bar.RewardGoldIcon_2!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(VideoPath.Watched, true)]
+    [InlineData(VideoPath.ClosedEarly, false)]
+    [InlineData(VideoPath.Unavailable, false)]
+    public void TheUnlockVideoOwnsTheCarOnShowOnlyWhenWatched(VideoPath path, bool unlocked)
+    {
+        using var game = Game(GameScenes.Garage, path);
+        var carLock = new GameObject("Lock");
+        var menu = new GameObject("Car Select Bottom Menu");
+        menu.SetActive(false);
+        var garage = new GameObject("Garage Manager").AddComponent(new ShowroomGarage { Lock = carLock, carSelectBottomMenu = menu });
+        AdManager.Instance!.ShowRewardedVideoToUnlockCar();
+        WatchOut(game);
+        Assert.Equal(unlocked ? 3 : 0, State.car![2]);
+        Assert.Equal(unlocked ? 3 : 0, Stored.car![2]);
+        Assert.Equal(0, State.car[1]);
+        Assert.Equal(!unlocked, carLock.activeSelf);
+        Assert.Equal(unlocked, menu.activeSelf);
+        Assert.Equal(unlocked, garage.lowBeams);
+        Assert.Equal(path == VideoPath.Unavailable, AdManager.Instance.noVideoAvailablePanel!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheGaragesNoVideoPanelClosesWithItsButton()
+    {
+        using var game = Game(GameScenes.Garage, VideoPath.Unavailable);
+        game.Click("Video For Money");
+        Assert.True(game.Shown("No Video Panel"));
+        game.Click("OK");
+        Assert.False(game.Shown("No Video Panel"));
+    }
+
+    [Theory]
+    [InlineData(VideoPath.Watched, 1100, 1)]
+    [InlineData(VideoPath.ClosedEarly, 100, 0)]
+    [InlineData(VideoPath.Unavailable, 100, 0)]
+    public void TheLevelsMoneyOfferRefreshesTheDashboard_WithNoNoticeAndNoWindow(VideoPath path, int money, int refreshed)
+    {
+        using var game = Game(GameScenes.City, path);
+        var dashboard = new GameObject("Dashboard").AddComponent<Dashboard>();
+        AdManagerGameplay.Instance!.ShowRewardedVideoForCash();
+        WatchOut(game);
+        Assert.Equal(money, State.money);
+        Assert.Equal(money, Stored.money);
+        Assert.Equal(refreshed, dashboard.refreshed);
+        Assert.Null(TopNotificationBarManager.Instance);
+        Assert.False(VideoUnavailableUIWindow.Instance!.IsShown);
+    }
+
+    [Theory]
+    [InlineData("OK")]
+    [InlineData("Escape")]
+    public void TheMissionsNoVideoWindowOpensAndCloses(string close)
+    {
+        using var game = Game(GameScenes.City, VideoPath.Unavailable);
+        var window = VideoUnavailableUIWindow.Instance!;
+        Assert.False(window.IsShown);
+        window.ShowWindow();
+        Assert.True(window.IsShown);
+        if (close == "OK") game.Click("OK");
+        else game.Keys(close);
+        Assert.False(window.IsShown);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Garage, true, false)]
+    [InlineData(GameScenes.Garage, true, true)]
+    [InlineData(GameScenes.City, true, true)]
+    [InlineData(GameScenes.City, false, true)]
+    [InlineData(GameScenes.Garage, false, false)]
+    public void TheInterstitialShowsASecondLater_OnlyWhenOneWasReady(string scene, bool available, bool debug)
+    {
+        using var game = Game(scene, VideoPath.Watched);
+        game.Ads.TestHooks.InterstitialsUnavailable = !available;
+        game.Ads.DebugEnabled = debug;
+        Action show = scene == GameScenes.Garage ? AdManager.Instance!.ShowInterstitial : AdManagerGameplay.Instance!.ShowInterstitial;
+        show();
+        // Ready again by the time the wait is over, it is still not shown: availability was asked once.
+        game.Ads.TestHooks.InterstitialsUnavailable = false;
+        game.Host.RunFor(0.9f);
+        Assert.Null(game.Ads.Overlay);
+        game.Host.RunFor(0.2f);
+        Assert.Equal(available, game.Ads.Overlay is { Kind: AdKind.Interstitial });
+        if (!available) return;
+
+        game.Host.RunFor(0.6f);
+        Assert.True(game.Ads.CloseShownAdvert());
+        var closedLine = game.Ads.DebugLines.Any(l => l.StartsWith("Interstitial closed from: First -> Resume Game"));
+        Assert.Equal(debug, closedLine);
+    }
+
+    [Fact]
+    public void TheGarageOpensWithoutABanner_UntilAControlAsksForOne()
+    {
+        using var game = new SceneFlowGame(data.Path);
+        game.Ads.ShowBanner();
+        game.StartIn(GameScenes.Garage);
+        Assert.False(game.Ads.BannerVisible);
+        AdManager.Instance!.ShowBanner();
+        Assert.True(game.Ads.BannerVisible);
+        Assert.Equal((BannerPosition.Bottom, BannerType.Smart), (game.Ads.BannerPosition, game.Ads.BannerType));
+        AdManager.Instance.HideBanner();
+        Assert.False(game.Ads.BannerVisible);
+    }
+}
