@@ -16,7 +16,7 @@ namespace Tarn.Game.Ads;
 public static class OutreachUiBuilder
 {
     public static readonly Vector2 ControlSize = new(230f, 58f);
-    public const int GiftPanelSortingOrder = 30;
+    public const int GiftPanelSortingOrder = 28;
     private const float Gap = 16f;
 
     /// <summary>The gift button (opens the panel when a network is up) and the hidden gift panel with its four channels.</summary>

@@ -4,7 +4,7 @@ using Tarn.Engine;
 namespace Tarn.Game.Diagnostics;
 
 /// <summary>
-/// The frame-rate overlay: one object that survives every scene, with a small counter at the bottom of the screen, in the middle, that
+/// The frame-rate overlay: one object that survives every scene, with a small counter in the bottom-left corner that
 /// F3 shows and hides. It starts shown when the game runs with debug keys. Hidden, the counter does no work.
 /// </summary>
 public sealed class FpsOverlay : Component
@@ -24,10 +24,10 @@ public sealed class FpsOverlay : Component
         DontDestroyOnLoad(root);
         var canvas = UiKit.Canvas("Fps Canvas", 100);
         canvas.transform.SetParent(root.transform);
-        var back = UiKit.Panel("Back", canvas.transform, UiKit.Bottom, new Vector2(0f, 12f), new Vector2(116f, 40f), new Color(0f, 0f, 0f, 0.6f), 10f);
+        var back = UiKit.Panel("Back", canvas.transform, UiKit.BottomLeft, new Vector2(8f, 8f), new Vector2(100f, 32f), new Color(0f, 0f, 0f, 0.6f), 8f);
         back.raycastTarget = false;
-        UiKit.Label("Unit", back.transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(36f, 30f), "FPS", 15f, new Color(1f, 1f, 1f, 0.7f), bold: true);
-        var label = UiKit.Label("Value", back.transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(60f, 34f), "", 26f, Color.white,
+        UiKit.Label("Unit", back.transform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(32f, 26f), "FPS", 13f, new Color(1f, 1f, 1f, 0.7f), bold: true);
+        var label = UiKit.Label("Value", back.transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(52f, 30f), "", 22f, Color.white,
             TextAnchor.MiddleRight, bold: true);
         label.richText = false;
         var counter = label.gameObject.AddComponent(new TarnFpsToText { TargetText = label, ZeroAllocOnly = true });
