@@ -9,7 +9,7 @@ public static class OutreachIcons
     public const string Video = "icon/channel-video";
     public const string Photos = "icon/channel-photos";
     public const string Friends = "icon/channel-friends";
-    public const string Chirps = "icon/channel-chirps";
+    public const string Forum = "icon/channel-forum";
     public const string Gift = "icon/gift";
     public const string Calendar = "icon/calendar";
     public const string Star = "icon/star";
@@ -47,7 +47,7 @@ public static class OutreachIcons
             .Circle(0.66f, 0.36f, 0.11f, 200)
             .Rounded(0.5f, 0.52f, 0.38f, 0.3f, 0.8f, 200);
 
-        var chirps = new IconDrawing()
+        var forum = new IconDrawing()
             .Rounded(0.08f, 0.14f, 0.84f, 0.56f, 0.6f)
             .Quad(new(0.26f, 0.62f), new(0.46f, 0.62f), new(0.22f, 0.88f), new(0.22f, 0.88f))
             .Circle(0.32f, 0.42f, 0.06f, 0, cut: true)
@@ -81,6 +81,6 @@ public static class OutreachIcons
             star.Quad(tip, right, centre, left);
         }
 
-        return [(Video, video), (Photos, photos), (Friends, friends), (Chirps, chirps), (Gift, gift), (Calendar, calendar), (Star, star)];
+        return [(Video, video), (Photos, photos), (Friends, friends), (Forum, forum), (Gift, gift), (Calendar, calendar), (Star, star)];
     }
 }

@@ -51,7 +51,7 @@ public static class OutreachUiBuilder
         (gifts.textSmallFB, gifts.facebookButton, gifts.facebookButtonPressed) =
             Channel(t, 2, "Friends page", OutreachIcons.Friends, Color.FromBytes(90, 180, 80), "Like", links.thirdChannel, gifts.OnClickWait_FacebookButton);
         (gifts.textSmallTW, gifts.twitterButton, gifts.twitterButtonPressed) =
-            Channel(t, 3, "Chirps", OutreachIcons.Chirps, Color.FromBytes(140, 100, 220), "Follow", links.fourthChannel, gifts.OnClickWait_TwitterButton);
+            Channel(t, 3, "Forum", OutreachIcons.Forum, Color.FromBytes(140, 100, 220), "Follow", links.fourthChannel, gifts.OnClickWait_TwitterButton);
         panel.SetActive(false);
         gate.GiftPanel = panel;
         return gate;

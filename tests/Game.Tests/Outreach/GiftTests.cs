@@ -58,7 +58,7 @@ public class GiftTests : IDisposable
         { "video", "Subscribe Video channel", 10, 0, s => s.youtubeButtonPressed, l => l.videoChannel },
         { "second", "Follow Photo stream", 0, 2000, s => s.googleButtonPressed, l => l.secondChannel },
         { "third", "Like Friends page", 0, 2000, s => s.facebookButtonPressed, l => l.thirdChannel },
-        { "fourth", "Follow Chirps", 0, 2000, s => s.twitterButtonPressed, l => l.fourthChannel },
+        { "fourth", "Follow Forum", 0, 2000, s => s.twitterButtonPressed, l => l.fourthChannel },
     };
 
     [Theory]
