@@ -47,11 +47,11 @@ public sealed class LimitedDownloader : IWebDownloader
     private async Task<byte[]> FetchFile(Uri address, DownloadLimits limits)
     {
         var path = Path.GetFullPath(address.LocalPath);
-        if (fileRoot == null || !Inside(path, Path.GetFullPath(fileRoot)))
-            throw new UnauthorizedAccessException("local files outside the game's content are not read");
-        // A link inside the content folder could still point out of it.
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null) throw new UnauthorizedAccessException("links are not followed");
+        var root = fileRoot == null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(fileRoot));
+        if (root == null || !Inside(path, root)) throw new UnauthorizedAccessException("local files outside the game's content are not read");
+        // A link inside the folder, to a file or to a folder on the way, could still lead out of it.
+        for (var step = path; step.Length > root.Length; step = Path.GetDirectoryName(step)!)
+            if (new FileInfo(step).LinkTarget != null) throw new UnauthorizedAccessException("links are not followed");
         using var timer = new CancellationTokenSource(limits.Timeout);
         await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
         return await ReadCapped(stream, limits.MaxBytes, timer.Token).ConfigureAwait(false);

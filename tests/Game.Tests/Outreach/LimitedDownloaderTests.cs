@@ -12,6 +12,7 @@ public class LimitedDownloaderTests
     [InlineData("secret.txt", false)] // beside the allowed folder
     [InlineData("promo/../secret.txt", false)]
     [InlineData("promo/link-to-secret.txt", false)] // a link inside that points out
+    [InlineData("promo/link-to-outside/secret.txt", false)] // a folder link on the way
     [InlineData("promo/too-big.xml", false)]
     public async Task LocalAddressesReadOnlyTheAllowedFolderAndWithinTheCap(string file, bool read)
     {
@@ -21,6 +22,7 @@ public class LimitedDownloaderTests
         File.WriteAllText(folder.File("promo/too-big.xml"), new string('x', 2048));
         File.WriteAllText(folder.File("secret.txt"), "TOP-SECRET");
         File.CreateSymbolicLink(folder.File("promo/link-to-secret.txt"), folder.File("secret.txt"));
+        Directory.CreateSymbolicLink(folder.File("promo/link-to-outside"), folder.Path);
         var downloader = new LimitedDownloader { fileRoot = folder.File("promo") };
 
         var address = new Uri(Path.Combine(folder.Path, file));
