@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Ads;
 using Tarn.Game.Scenes;
 using Tarn.Game.World.City;
 using Tarn.Game.Garage;
@@ -50,6 +51,9 @@ public sealed class GameContent : IEngineSystem
 
     public GarageSettings Garage => Get(GarageSettings.FileName, GarageSettings.Parse);
 
+    /// <summary>The promotion feed's address and limits, the outreach links and the daily prizes.</summary>
+    public PromoConfig Promo => Get(PromoConfig.FileName, PromoConfig.Parse);
+
     /// <summary>The privacy policy the splash's reader pages through.</summary>
     public PrivacyPolicy Policy => Get(PrivacyPolicy.FileName, (text, _) => PrivacyPolicy.Parse(text));
 
@@ -68,6 +72,7 @@ public sealed class GameContent : IEngineSystem
         _ = Garage;
         _ = Get(Rewards.PickupPlacements.FileName, Rewards.PickupPlacements.Parse);
         _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
+        _ = Promo;
     }
 
     /// <summary>

@@ -46,6 +46,7 @@ public sealed class Tarn_VehicleLoader : Component
         // The colours bought in the garage, also when the level is the first scene of the run.
         StoredCarPaint.ApplyTo(CarPresentation.Dress(car).paint, selectedIndex);
         PlayerCarRig.Attach(car);
+        car.gameObject.tag = "Player";
         spawned = car;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarn.Engine;
+using Tarn.Game.Ads;
 using Tarn.Game.Save;
 using Tarn.Game.Scenes;
 using Tarn.Vehicles;
@@ -11,7 +12,7 @@ namespace Tarn.Game.Driving;
 /// and fuel into the gauges every frame, shows money and gold, and applies and stores the settings the player
 /// changes while driving. A level start applies the stored settings again.
 /// </summary>
-public sealed class UIDashboardInputs : Component
+public sealed class UIDashboardInputs : Component, ILevelMoneyDisplay
 {
     public const string VolumeKey = "VolumeSlider";
     public const float FullScaleRpm = 7000f;

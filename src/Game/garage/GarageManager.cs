@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Ads;
 using Tarn.Game.Platform;
 using Tarn.Game.Save;
 using Tarn.Packages.ColorPicker;
@@ -10,7 +11,7 @@ namespace Tarn.Game.Garage;
 /// The garage's controller: sets up a new save, repairs a broken odometer, shows one roster car at a time with its
 /// lock and prices, buys and unlocks cars, opens the currency shop, and buys the paint previewed on the car on show.
 /// </summary>
-public sealed partial class GarageManager : Component, IGarageMoneyDisplay
+public sealed partial class GarageManager : Component, IGarageMoneyDisplay, IVideoUnlockGarage
 {
     public const string NanDistanceEvent = "fixed_NAN_KM";
     public const float RepairedDistance = 300000f;
@@ -258,6 +259,17 @@ public sealed partial class GarageManager : Component, IGarageMoneyDisplay
     }
 
     /// <summary>Unlocks the car on show for a watched rewarded video.</summary>
+    int IVideoUnlockGarage.selectedIndex => selectedIndex;
+
+    GameObject? IVideoUnlockGarage.Lock => Lock;
+
+    GameObject? IVideoUnlockGarage.carSelectBottomMenu => carSelectBottomMenu;
+
+    public void SwitchOnLowBeams()
+    {
+        if (ShownCar is { } car) car.lowBeamHeadLightsOn = true;
+    }
+
     public void UnlockShownCar()
     {
         Saves.UnlockCar(selectedIndex);
@@ -269,7 +281,7 @@ public sealed partial class GarageManager : Component, IGarageMoneyDisplay
         Lock?.SetActive(false);
         carSelectBottomMenu?.SetActive(true);
         SetUnlockButtons(false, false, false, false);
-        if (ShownCar is { } car) car.lowBeamHeadLightsOn = true;
+        SwitchOnLowBeams();
         Log.Info(line);
         UpdateMoneyText();
     }

@@ -17,8 +17,6 @@ public sealed record RewardsTuning
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
-    public int garageVideoMoney { get; init; }
-    public int garageVideoGold { get; init; }
     public int levelVideoMoney { get; init; }
     public float notificationSeconds { get; init; } = 4f;
     public int[] moneyBagTierRewards { get; init; } = [];
@@ -39,7 +37,7 @@ public sealed record RewardsTuning
             throw ContentJson.Fault(file, e);
         }
         if (parsed == null) throw new ContentException(file, "", "is empty");
-        foreach (var (name, value) in new[] { ("garageVideoMoney", parsed.garageVideoMoney), ("garageVideoGold", parsed.garageVideoGold), ("levelVideoMoney", parsed.levelVideoMoney) })
+        foreach (var (name, value) in new[] { ("levelVideoMoney", parsed.levelVideoMoney) })
             if (value < 0) throw new ContentException(file, name, "cannot be negative");
         if (!(parsed.notificationSeconds > 0f) || !float.IsFinite(parsed.notificationSeconds))
             throw new ContentException(file, "notificationSeconds", "must be a number of seconds above 0");

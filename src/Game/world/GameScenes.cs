@@ -1,5 +1,6 @@
 using Tarn.Engine;
 using Tarn.Game.Content;
+using Tarn.Game.Diagnostics;
 using Tarn.Game.Platform;
 using Tarn.Game.Scenes;
 using Tarn.Game.Ui;
@@ -30,9 +31,16 @@ public static class GameScenes
         GameIcons.Register();
         UI.focusRingColor = GamePalette.Selected;
         AdsPlatform.Configure(content);
-        scenes.Register(Splash, () => SplashSceneBuilder.Build(content.Policy));
-        scenes.Register(Garage, GarageSceneBuilder.Build);
-        scenes.Register(City, CitySceneBuilder.Build);
+        scenes.Register(Splash, () => WithFpsOverlay(SplashSceneBuilder.Build(content.Policy)));
+        scenes.Register(Garage, () => WithFpsOverlay(GarageSceneBuilder.Build()));
+        scenes.Register(City, () => WithFpsOverlay(CitySceneBuilder.Build()));
+    }
+
+    // Whichever scene the game starts in places the one frame-rate overlay, which then survives every change.
+    private static IEnumerable<float> WithFpsOverlay(IEnumerable<float> build)
+    {
+        FpsOverlay.PlaceOnce();
+        foreach (var progress in build) yield return progress;
     }
 
     /// <summary>The vehicle package's showrooms (one still scene per body style, and a drift), for looking at the cars.</summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Rewards;
+using Tarn.Game.Ads;
 using Tarn.Game.Content;
 using Tarn.Game.Garage;
 using Tarn.Game.Platform;
@@ -53,7 +56,8 @@ public static class GarageSceneBuilder
         var camera = GarageCameraRig.Build(stand);
         var controls = ControlsPageBuilder.Build();
         var settings = SettingsScreenBuilder.Build(() => controls.SetActive(true));
-        ShopPanelBuilder.Build(garage, garageSettings);
+        var ads = AdsUiBuilder.BuildGarage(garageSettings.videoReward.money, garageSettings.videoReward.gold);
+        ShopPanelBuilder.Build(garage, ads);
         GarageScreenBuilder.Screen? screen = null;
         var paint = PaintMenuBuilder.Build(garage, () =>
         {
@@ -72,7 +76,25 @@ public static class GarageSceneBuilder
             {
                 if (AdsPlatform.IsRewardedVideoAvailable()) AdsPlatform.ShowRewardedVideo(watched => { if (watched) garage.UnlockShownCar(); });
             });
+        BuildRewardsAndOutreach(screen.Browse.transform);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The notices and the corner buttons of achievements, gifts, daily rewards, store links and
+    /// the promotion panel, in the free space around the car; they hide with the rest of the browsing screen.
+    /// </summary>
+    private static void BuildRewardsAndOutreach(Transform browse)
+    {
+        var tuning = RewardsTuning.Current;
+        NotificationsBuilder.BuildTopBar(tuning.notificationSeconds);
+        // A column under the balances, clear of the left arrow; the promotion panel under the shop, clear of the car's name.
+        OutreachUiBuilder.BuildGiftPanel(browse, new Vector2(24f, -92f));
+        OutreachUiBuilder.BuildDailyRewards(browse, new Vector2(24f, -156f));
+        OutreachUiBuilder.BuildStoreLinks(browse, new Vector2(24f, -220f));
+        PromoPanelBuilder.Build(browse, new Vector2(-24f, -92f));
+        AchievementsPanelBuilder.Build(browse, UiKit.BottomLeft, new Vector2(24f, 28f), tuning);
+        RewardsDebugKeys.PlaceIfEnabled();
     }
 
     /// <summary>While the paint menu is up, the arrows and the car's and garage's menus give way to it.</summary>

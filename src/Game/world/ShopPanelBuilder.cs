@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ads;
 using Tarn.Game.Garage;
 using Tarn.Game.Platform;
 using Tarn.Game.Save;
@@ -14,11 +15,10 @@ namespace Tarn.Game.World;
 /// </summary>
 public static class ShopPanelBuilder
 {
-    public const string NoVideoText = "No video available right now - try again in a moment";
 
     private static readonly Vector2 Size = new(820f, 520f);
 
-    public static void Build(GarageManager garage, GarageSettings settings)
+    public static void Build(GarageManager garage, AdManager ads)
     {
         var canvas = Canvas("Shop Canvas", 20);
         var t = canvas.transform;
@@ -42,11 +42,11 @@ public static class ShopPanelBuilder
             garage.GoldWindow!.SetActive(true);
         });
 
-        var reward = settings.videoReward;
-        garage.CashWindow = Offer("Cash Window", w, GameIcons.Coin, Color.FromBytes(255, 196, 40), "$ " + GarageText.Price(reward.money), "Watch Video",
-            () => Video(notice, () => SaveManager.Instance!.RewardedVideoAdCash(reward.money)));
-        garage.GoldWindow = Offer("Gold Window", w, GameIcons.GoldBar, Color.FromBytes(255, 162, 0), reward.gold + " GOLD", "Watch Video Gold",
-            () => Video(notice, () => SaveManager.Instance!.RewardedVideoAdGold(reward.gold)));
+        // The offers go through the garage's advert controller: it pays a watched video and opens the no-video panel.
+        garage.CashWindow = Offer("Cash Window", w, GameIcons.Coin, Color.FromBytes(255, 196, 40), "$ " + GarageText.Price(ads.cashRewardForVideoAd), "Watch Video",
+            ads.ShowRewardedVideoForCash);
+        garage.GoldWindow = Offer("Gold Window", w, GameIcons.GoldBar, Color.FromBytes(255, 162, 0), ads.goldRewardForVideoAd + " GOLD", "Watch Video Gold",
+            ads.ShowRewardedVideoForGold);
 
         var bannerShown = false;
         Button("Interstitial", w, Bottom, new Vector2(-250f, 60f), new Vector2(220f, 60f), "Show an advert", GamePalette.SecondaryButton, () =>
@@ -84,18 +84,4 @@ public static class ShopPanelBuilder
         return panel.gameObject;
     }
 
-    private static void Video(UIText notice, Action paid)
-    {
-        if (!AdsPlatform.IsRewardedVideoAvailable())
-        {
-            notice.text = NoVideoText;
-            return;
-        }
-        notice.text = "";
-        AdsPlatform.ShowRewardedVideo(watched =>
-        {
-            if (watched) paid();
-            else notice.text = "Video closed before the end";
-        });
-    }
 }

@@ -1,4 +1,6 @@
 using Tarn.Engine;
+using Tarn.Game.Driving;
+using Tarn.Game.Garage;
 using Tarn.Game.Ads;
 using Tarn.Game.Rewards;
 using Tarn.Game.Save;
@@ -18,24 +20,6 @@ public class AdControllerTests : IDisposable
     public void Dispose() => data.Dispose();
 
     public enum VideoPath { Watched, ClosedEarly, Unavailable }
-
-    /// <summary>The garage's side of unlock-by-video, as the garage's manager will offer it.</summary>
-    private sealed class ShowroomGarage : Component, IVideoUnlockGarage
-    {
-        public int selectedIndex { get; set; } = 2;
-        public GameObject? Lock { get; set; }
-        public GameObject? carSelectBottomMenu { get; set; }
-        public bool lowBeams;
-
-        public void SwitchOnLowBeams() => lowBeams = true;
-    }
-
-    private sealed class Dashboard : Component, ILevelMoneyDisplay
-    {
-        public int refreshed;
-
-        public void UpdateMoneyText() => refreshed++;
-    }
 
     private SceneFlowGame Game(string scene, VideoPath path)
     {
@@ -77,7 +61,8 @@ public class AdControllerTests : IDisposable
     {
         using var game = Game(GameScenes.Garage, path);
         var ads = AdManager.Instance!;
-        game.Click("Video For Money");
+        game.Click("Shop");
+        game.Click("Watch Video");
         Assert.Equal(path == VideoPath.Unavailable, ads.noVideoAvailablePanel!.activeInHierarchy);
         WatchOut(game);
         Assert.Equal((money, gold), (State.money, State.gold));
@@ -97,7 +82,9 @@ public class AdControllerTests : IDisposable
     public void TheGaragesGoldOfferPaysOnlyAWatchedVideo(VideoPath path, int gold, bool noticed)
     {
         using var game = Game(GameScenes.Garage, path);
-        game.Click("Video For Gold");
+        game.Click("Shop");
+        game.Click("Gold Tab");
+        game.Click("Watch Video Gold");
         WatchOut(game);
         Assert.Equal((100, gold), (State.money, State.gold));
         Assert.Equal(gold, Stored.gold);
@@ -113,18 +100,18 @@ public class AdControllerTests : IDisposable
     public void TheUnlockVideoOwnsTheCarOnShowOnlyWhenWatched(VideoPath path, bool unlocked)
     {
         using var game = Game(GameScenes.Garage, path);
-        var carLock = new GameObject("Lock");
-        var menu = new GameObject("Car Select Bottom Menu");
-        menu.SetActive(false);
-        var garage = new GameObject("Garage Manager").AddComponent(new ShowroomGarage { Lock = carLock, carSelectBottomMenu = menu });
+        var garage = GarageManager.Instance!;
+        garage.NextVehicle();
+        garage.NextVehicle();
+        Assert.Equal(2, garage.selectedIndex);
         AdManager.Instance!.ShowRewardedVideoToUnlockCar();
         WatchOut(game);
         Assert.Equal(unlocked ? 3 : 0, State.car![2]);
         Assert.Equal(unlocked ? 3 : 0, Stored.car![2]);
         Assert.Equal(0, State.car[1]);
-        Assert.Equal(!unlocked, carLock.activeSelf);
-        Assert.Equal(unlocked, menu.activeSelf);
-        Assert.Equal(unlocked, garage.lowBeams);
+        Assert.Equal(!unlocked, garage.Lock!.activeSelf);
+        Assert.Equal(unlocked, garage.carSelectBottomMenu!.activeSelf);
+        Assert.Equal(unlocked, garage.spawnableVehicles[2]!.lowBeamHeadLightsOn);
         Assert.Equal(path == VideoPath.Unavailable, AdManager.Instance.noVideoAvailablePanel!.activeInHierarchy);
     }
 
@@ -132,25 +119,25 @@ public class AdControllerTests : IDisposable
     public void TheGaragesNoVideoPanelClosesWithItsButton()
     {
         using var game = Game(GameScenes.Garage, VideoPath.Unavailable);
-        game.Click("Video For Money");
+        game.Click("Shop");
+        game.Click("Watch Video");
         Assert.True(game.Shown("No Video Panel"));
         game.Click("OK");
         Assert.False(game.Shown("No Video Panel"));
     }
 
     [Theory]
-    [InlineData(VideoPath.Watched, 1100, 1)]
-    [InlineData(VideoPath.ClosedEarly, 100, 0)]
-    [InlineData(VideoPath.Unavailable, 100, 0)]
-    public void TheLevelsMoneyOfferRefreshesTheDashboard_WithNoNoticeAndNoWindow(VideoPath path, int money, int refreshed)
+    [InlineData(VideoPath.Watched, 1100)]
+    [InlineData(VideoPath.ClosedEarly, 100)]
+    [InlineData(VideoPath.Unavailable, 100)]
+    public void TheLevelsMoneyOfferRefreshesTheDashboard_WithNoNoticeAndNoWindow(VideoPath path, int money)
     {
         using var game = Game(GameScenes.City, path);
-        var dashboard = new GameObject("Dashboard").AddComponent<Dashboard>();
         AdManagerGameplay.Instance!.ShowRewardedVideoForCash();
         WatchOut(game);
         Assert.Equal(money, State.money);
         Assert.Equal(money, Stored.money);
-        Assert.Equal(refreshed, dashboard.refreshed);
+        Assert.Equal(CurrencyText.Format(money), UIDashboardInputs.Instance!.totalMoneyTextUI!.text);
         Assert.Null(TopNotificationBarManager.Instance);
         Assert.False(VideoUnavailableUIWindow.Instance!.IsShown);
     }

@@ -49,6 +49,14 @@ public class GameContentTests : IDisposable
         { "vehicle-tuning.json", "{ \"tyre\": { \"shape\": 1.5, } ", "vehicle-tuning.json: $ (line 1)" },
         { "vehicle-tuning.json", "{ \"tyre\": null }", "vehicle-tuning.json: tyre: is missing" },
         { "vehicle-tuning.json", "{ \"torqueCurves\": { \"natural\": [[0, 1]] } }", "vehicle-tuning.json: torqueCurves.natural: a torque curve needs at least two points" },
+        { "promo.json", null, "promo.json: is missing" },
+        { "promo.json", "{ \"feeds\": \"x\" }", "promo.json: $.feeds" },
+        { "promo.json", "{ \"dailyRewards\": [] }", "promo.json: dailyRewards: needs 7 prizes" },
+        { "promo.json", "{ \"feedMaxBytes\": 0 }", "promo.json: feedMaxBytes: must be at least 1" },
+        { "promo.json", "{ \"iconMaxSide\": -4 }", "promo.json: iconMaxSide: must be at least 1" },
+        { "promo.json", "{ \"downloadSeconds\": 0 }", "promo.json: downloadSeconds: must be a positive number" },
+        { "promo.json", "{ \"dailyRewards\": [" + string.Join(",", Enumerable.Repeat("{ \"unit\": \"Gold\", \"amount\": 1 }", 6)) + ", { \"unit\": \"Gold\", \"amount\": -1 }] }",
+            "promo.json: dailyRewards[6]: needs a unit and an amount of 0 or more" },
     };
 
     [Theory]

@@ -98,6 +98,7 @@ public class MenuKeysTests : IDisposable
     public void TheGaragesButtonsAnswerTheKeysAndThePad(string keys, string pressed)
     {
         using var game = new SceneFlowGame(data.Path);
+        game.Host.Runtime.System<AppServices>().ReachabilityOverride = NetworkReachability.NotReachable;
         game.Ads.RecordConsent(true);
         game.StartIn(GameScenes.Garage);
         game.Host.Frame();

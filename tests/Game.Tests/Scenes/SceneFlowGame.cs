@@ -55,7 +55,8 @@ internal sealed class SceneFlowGame : IDisposable
     /// <summary>Clicks the visible button of that name with the mouse.</summary>
     public void Click(string buttonName)
     {
-        var button = Component.FindObjectsOfType<Button>().SingleOrDefault(b => b.name == buttonName)
+        // A window kept built on a switched-off canvas (the no-video window) is not on screen.
+        var button = Component.FindObjectsOfType<Button>().SingleOrDefault(b => b.name == buttonName && b.GetComponentInParent<Canvas>()?.Enabled != false)
                      ?? throw new InvalidOperationException($"no visible button '{buttonName}'");
         Host.Frame(); // lay out what has just been shown
         var centre = button.rectTransform.GetWorldRect().center;

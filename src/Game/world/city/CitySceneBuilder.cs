@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Rewards;
+using Tarn.Game.Ads;
 using Tarn.Game.Content;
 using Tarn.Game.Driving;
 using Tarn.Game.Save;
@@ -49,6 +51,12 @@ public static class CitySceneBuilder
         root.AddComponent<FallRecovery>().roads = map.roads;
 
         DrivingHudBuilder.Build(map.roads);
+        var tuning = RewardsTuning.Current;
+        PickupsBuilder.PlaceFromContent();
+        AchievementBannerBuilder.Build();
+        NotificationsBuilder.BuildFloatingText();
+        AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
+        RewardsDebugKeys.PlaceIfEnabled();
         yield return 1f;
     }
 
