@@ -35,6 +35,7 @@ internal sealed record CommandLine
           --naive             draw one object per draw call (the renderer's reference path)
           --frame-log FILE    write each frame's time in milliseconds, one per line
           --debug-keys        place the debug key handler in the garage and the city
+          --camera VIEW       start driving in that view: nearchase, farchase, hood or topview
           --slow-load         build scenes one chunk a frame, so loading bars can be watched
           --help              show this help
         """;
@@ -66,6 +67,7 @@ internal sealed record CommandLine
                 "--frame-log" => result with { FrameLog = Value() },
                 "--help" or "-h" => result with { Help = true },
                 Tarn.Game.GameOptions.DebugKeysFlag => result with { GameFlags = [.. result.GameFlags, arg] },
+                Tarn.Game.GameOptions.CameraFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseCamera(Value())] },
                 _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
             };
         }
@@ -81,6 +83,12 @@ internal sealed record CommandLine
             && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
             return (w, h);
         throw new CommandLineException($"--size wants WIDTHxHEIGHT of at least 320x200, not '{text}'");
+    }
+
+    private static string ParseCamera(string text)
+    {
+        if (Tarn.Game.GameOptions.ParseCamera(text) != null) return text;
+        throw new CommandLineException($"--camera wants nearchase, farchase, hood or topview, not '{text}'");
     }
 
     private static int ParseInt(string option, string text, int min, int max)

@@ -9,6 +9,9 @@ public class CommandLineTests
     [InlineData("--size 12", "--size wants WIDTHxHEIGHT")]
     [InlineData("--quality 9", "--quality wants a whole number from 0 to 5")]
     [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
+    [InlineData("--camera bonnet", "--camera wants nearchase, farchase, hood or topview")]
+    [InlineData("--camera 2", "--camera wants nearchase")]
+    [InlineData("--camera", "--camera needs a value")]
     public void BadArgumentExitsWithTwoAndOneLine(string args, string message)
     {
         // No display is needed: arguments are checked before the window opens.

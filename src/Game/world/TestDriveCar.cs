@@ -26,7 +26,9 @@ public static class TestDriveCar
         var view = camera.AddComponent<Camera>();
         view.farClipPlane = 600f;
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<PlayerCamera>().target = car;
+        var follow = camera.AddComponent<PlayerCamera>();
+        follow.target = car;
+        if (GameOptions.Current.StartCamera is { } mode) follow.SetMode(mode);
         camera.transform.position = position - Vector3.Transform(Vector3.UnitZ, rotation) * 8f + new Vector3(0f, 3f, 0f);
         camera.transform.LookAt(position);
 
