@@ -13,6 +13,9 @@ public static class CarMeshBuilder
     /// <summary>Room kept on the roof of a police car for its light bar, so the car stays inside its height.</summary>
     public const float LightBarHeight = 0.12f;
 
+    /// <summary>The hood view's eye stays this far below the roof where the hood's length allows.</summary>
+    private const float HoodEyeBelowRoof = 0.12f;
+
     private const float GlassLift = 0.006f;
     private const float OverlayLift = 0.004f;
     private static readonly Color Paint = Color.white;
@@ -59,14 +62,16 @@ public static class CarMeshBuilder
         var r = d.WheelRadius;
         var x = d.Track / 2f;
         var z = d.Wheelbase / 2f;
+        Mesh bodyMesh = body.ToMesh($"{style} body"), glassMesh = glass.ToMesh($"{style} glass"), trimMesh = trim.ToMesh($"{style} trim");
+        Mesh headMesh = head.ToMesh($"{style} head lamps"), tailMesh = tail.ToMesh($"{style} tail lamps"), reverseMesh = reverse.ToMesh($"{style} reverse lamps");
         return new CarMeshSet
         {
-            Body = body.ToMesh($"{style} body"),
-            Glass = glass.ToMesh($"{style} glass"),
-            Trim = trim.ToMesh($"{style} trim"),
-            HeadLamps = head.ToMesh($"{style} head lamps"),
-            TailLamps = tail.ToMesh($"{style} tail lamps"),
-            ReverseLamps = reverse.ToMesh($"{style} reverse lamps"),
+            Body = bodyMesh,
+            Glass = glassMesh,
+            Trim = trimMesh,
+            HeadLamps = headMesh,
+            TailLamps = tailMesh,
+            ReverseLamps = reverseMesh,
             Neon = neon.ToMesh($"{style} neon"),
             Wheel = WheelMeshBuilder.Build(r, d.WheelWidth),
             LightBarRed = barRed,
@@ -76,6 +81,7 @@ public static class CarMeshBuilder
             HeadlightCentres = headlights,
             TailLightCentres = taillights,
             LightBarCentre = barCentre,
+            HoodEye = HoodViewPoint.Eye(shape.WindshieldZ, shape.EndZ, shellHeight - HoodEyeBelowRoof, [bodyMesh, glassMesh, trimMesh, headMesh, tailMesh, reverseMesh]),
         };
     }
 
