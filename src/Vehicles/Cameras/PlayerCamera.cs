@@ -13,10 +13,10 @@ public sealed class PlayerCamera : Component
 {
     /// <summary>Extra field of view at and above <see cref="WideSpeed"/>, degrees.</summary>
     public const float SpeedWidening = 18f;
+    public const float WideSpeed = 200f;
 
     /// <summary>The hood view widens less: a wider view shows more of the hood, and it would grow back into a slab.</summary>
     public const float HoodSpeedWidening = 6f;
-    public const float WideSpeed = 200f;
 
     /// <summary>The share of the screen's height the car's own hood fills in the hood view, at rest.</summary>
     public const float HoodShare = 0.05f;

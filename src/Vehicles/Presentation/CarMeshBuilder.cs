@@ -62,16 +62,14 @@ public static class CarMeshBuilder
         var r = d.WheelRadius;
         var x = d.Track / 2f;
         var z = d.Wheelbase / 2f;
-        Mesh bodyMesh = body.ToMesh($"{style} body"), glassMesh = glass.ToMesh($"{style} glass"), trimMesh = trim.ToMesh($"{style} trim");
-        Mesh headMesh = head.ToMesh($"{style} head lamps"), tailMesh = tail.ToMesh($"{style} tail lamps"), reverseMesh = reverse.ToMesh($"{style} reverse lamps");
-        return new CarMeshSet
+        var set = new CarMeshSet
         {
-            Body = bodyMesh,
-            Glass = glassMesh,
-            Trim = trimMesh,
-            HeadLamps = headMesh,
-            TailLamps = tailMesh,
-            ReverseLamps = reverseMesh,
+            Body = body.ToMesh($"{style} body"),
+            Glass = glass.ToMesh($"{style} glass"),
+            Trim = trim.ToMesh($"{style} trim"),
+            HeadLamps = head.ToMesh($"{style} head lamps"),
+            TailLamps = tail.ToMesh($"{style} tail lamps"),
+            ReverseLamps = reverse.ToMesh($"{style} reverse lamps"),
             Neon = neon.ToMesh($"{style} neon"),
             Wheel = WheelMeshBuilder.Build(r, d.WheelWidth),
             LightBarRed = barRed,
@@ -81,8 +79,8 @@ public static class CarMeshBuilder
             HeadlightCentres = headlights,
             TailLightCentres = taillights,
             LightBarCentre = barCentre,
-            HoodEye = HoodViewPoint.Eye(shape.WindshieldZ, shape.EndZ, shellHeight - HoodEyeBelowRoof, [bodyMesh, glassMesh, trimMesh, headMesh, tailMesh, reverseMesh]),
         };
+        return set with { HoodEye = HoodViewPoint.Eye(shape.WindshieldZ, shape.EndZ, shellHeight - HoodEyeBelowRoof, set.ShellMeshes) };
     }
 
     private static void LoftLowerBody(BodyShape shape, FacetedMeshBuilder body)
