@@ -11,11 +11,9 @@ public sealed record QualityProfile(int ShadowMapSize, float DrawDistance, float
         _ => High,
     };
 
-    // Shared, since emitters ask for their budget every frame. Medium takes the large shadow map too: it is redrawn
-    // only when the view moves on, while a 1024 map shows stair steps along every shadow edge; high adds the
-    // softer (four-lookup) filter.
+    // Shared, since emitters ask for their budget every frame.
     private static readonly QualityProfile Low = new(0, 220f, 0.3f, false);
-    private static readonly QualityProfile Medium = new(2048, 320f, 0.6f, false);
+    private static readonly QualityProfile Medium = new(1024, 320f, 0.6f, false);
     private static readonly QualityProfile High = new(2048, 400f, 1f, true);
 
     public static QualityProfile Current => For(Runtime.Current.System<AppServices>().QualityLevel);
