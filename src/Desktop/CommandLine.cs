@@ -36,6 +36,7 @@ internal sealed record CommandLine
           --frame-log FILE    write each frame's time in milliseconds, one per line, then the bytes
                               the frame and its drawing allocated
           --debug-keys        place the debug key handler in the garage and the city
+          --camera VIEW       start driving in that view: nearchase, farchase, hood or topview
           --slow-load         build scenes one chunk a frame, so loading bars can be watched
           --help              show this help
         """;
@@ -70,6 +71,7 @@ internal sealed record CommandLine
                 "--frame-log" => result with { FrameLog = Value() },
                 "--help" or "-h" => result with { Help = true },
                 Tarn.Game.GameOptions.DebugKeysFlag => result with { GameFlags = [.. result.GameFlags, arg] },
+                Tarn.Game.GameOptions.CameraFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseCamera(Value())] },
                 _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
             };
         }
@@ -89,6 +91,12 @@ internal sealed record CommandLine
             && w is >= GameWindow.MinWidth and <= GameWindow.MaxSide && h is >= GameWindow.MinHeight and <= GameWindow.MaxSide)
             return (w, h);
         throw new CommandLineException($"--size wants WIDTHxHEIGHT of at least {GameWindow.MinWidth}x{GameWindow.MinHeight}, not '{text}'");
+    }
+
+    private static string ParseCamera(string text)
+    {
+        if (Tarn.Game.GameOptions.ParseCamera(text) != null) return text;
+        throw new CommandLineException($"--camera wants nearchase, farchase, hood or topview, not '{text}'");
     }
 
     private static int ParseInt(string option, string text, int min, int max)

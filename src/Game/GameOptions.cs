@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Vehicles.Cameras;
 
 namespace Tarn.Game;
 
@@ -6,16 +7,31 @@ namespace Tarn.Game;
 public sealed class GameOptions : IEngineSystem
 {
     public const string DebugKeysFlag = "--debug-keys";
+    public const string CameraFlag = "--camera";
 
     /// <summary>Place the debug key handler (wipe the store, add money and gold) in the garage and the city.</summary>
     public bool DebugKeys { get; set; }
 
+    /// <summary>The view the player camera starts in when a drive begins; null keeps the chase view.</summary>
+    public PlayerCameraMode? StartCamera { get; set; }
+
     /// <summary>The options of the current runtime.</summary>
     public static GameOptions Current => Runtime.Current.System<GameOptions>();
 
-    public void ApplyCommandLine(IEnumerable<string> args)
+    public void ApplyCommandLine(IReadOnlyList<string> args)
     {
-        foreach (var arg in args)
-            if (arg == DebugKeysFlag) DebugKeys = true;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == DebugKeysFlag) DebugKeys = true;
+            else if (args[i] == CameraFlag && i + 1 < args.Count) StartCamera = ParseCamera(args[++i]);
+        }
+    }
+
+    /// <summary>A camera view by its name, any case; null for a name that is none.</summary>
+    public static PlayerCameraMode? ParseCamera(string name)
+    {
+        foreach (var mode in Enum.GetValues<PlayerCameraMode>())
+            if (string.Equals(mode.ToString(), name, StringComparison.OrdinalIgnoreCase)) return mode;
+        return null;
     }
 }

@@ -12,6 +12,9 @@ public class CommandLineTests
     [InlineData("--quality 9", "--quality wants a whole number from 0 to 5")]
     [InlineData("--scene Nowhere", "no scene named 'Nowhere' (scenes: Splash, Garage, City, Demo,")]
     [InlineData("--scene splash", "no scene named 'splash' (scenes: Splash,")]
+    [InlineData("--camera bonnet", "--camera wants nearchase, farchase, hood or topview")]
+    [InlineData("--camera 2", "--camera wants nearchase")]
+    [InlineData("--camera", "--camera needs a value")]
     public void BadArgumentExitsWithTwoAndOneLine(string args, string message)
     {
         // No display is needed: arguments are checked before the window opens.

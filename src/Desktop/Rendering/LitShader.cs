@@ -26,7 +26,8 @@ internal sealed class LitShader : IDisposable
     {
         Variant = variant;
         var defines = "#version 330\n";
-        if (variant.ShadowTaps > 0) defines += $"#define SHADOW_TAPS {variant.ShadowTaps}\n";
+        // The soft variant takes four filtered lookups: two on a diagonal left teeth along shadow edges.
+        if (variant.ShadowTaps > 0) defines += $"#define SHADOW_TAPS {(variant.ShadowTaps > 1 ? 4 : 1)}\n";
         if (variant.PointLights) defines += "#define POINT_LIGHTS\n";
         if (variant.Specular) defines += "#define SPECULAR\n";
         if (variant.PointLights || variant.Specular) defines += "#define PER_PIXEL\n";

@@ -7,7 +7,7 @@ namespace Tarn.Desktop.Rendering;
 internal static class Shaders
 {
     /// <summary>
-    /// The lit surface, compiled in variants by defines: SHADOW_TAPS (1 or 2 hardware-filtered taps), POINT_LIGHTS
+    /// The lit surface, compiled in variants by defines: SHADOW_TAPS (1 or 4 hardware-filtered lookups), POINT_LIGHTS
     /// and SPECULAR, each only where needed, because on software OpenGL even an untaken branch costs time. Without
     /// point lights or highlights (PER_PIXEL unset) the sun and sky light is worked out per vertex — exact for the
     /// flat faces most of the world is made of — and the pixel only adds the shadow and the fog.
@@ -108,9 +108,11 @@ internal static class Shaders
             // One linear-filtered compare is four depth tests blended: a soft one-texel edge.
             float lit = texture(shadowMap, p);
         #else
-            // Two filtered compares a texel apart on the diagonal: eight depth tests, a two-texel soft edge.
-            vec3 t = vec3(shadowTexel * 0.7, shadowTexel * 0.7, 0.0);
-            float lit = 0.5 * (texture(shadowMap, p - t) + texture(shadowMap, p + t));
+            // Four filtered compares half a texel off the centre on both axes: sixteen depth tests weighted as a
+            // three-texel tent, which rounds the map's stair steps off where a narrower filter leaves teeth.
+            float h = shadowTexel * 0.5;
+            float lit = 0.25 * (texture(shadowMap, p + vec3(h, h, 0.0)) + texture(shadowMap, p + vec3(h, -h, 0.0))
+                + texture(shadowMap, p + vec3(-h, h, 0.0)) + texture(shadowMap, p + vec3(-h, -h, 0.0)));
         #endif
             // Fade out towards the border of the map, so the shadowed area has no visible edge.
             vec2 edge = min(p.xy, 1.0 - p.xy);

@@ -21,11 +21,17 @@ internal sealed class ShadowMap : IDisposable
     private Vector3 sunThisFrame;
     private bool liveInUse;
 
+    /// <summary>
+    /// Metres per texel at the most: a small map covers less ground rather than spreading its texels so wide that
+    /// every shadow edge shows stair steps. (A larger map instead costs its copy on every frame with moving casters.)
+    /// </summary>
+    public const float CoarsestTexel = 0.075f;
+
     public ShadowMap(int size, float maxCoverage)
     {
         Size = size;
-        MaxCoverage = maxCoverage;
-        Coverage = maxCoverage;
+        MaxCoverage = MathF.Min(maxCoverage, size * CoarsestTexel);
+        Coverage = MaxCoverage;
         staticTarget = CreateTarget(size);
         liveTarget = CreateTarget(size);
     }

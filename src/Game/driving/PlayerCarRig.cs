@@ -36,6 +36,7 @@ public static class PlayerCarRig
         var camera = (Camera.main ?? CreateCamera()).transform;
         var follow = camera.gameObject.GetComponent<PlayerCamera>() ?? camera.gameObject.AddComponent<PlayerCamera>();
         follow.target = car;
+        if (GameOptions.Current.StartCamera is { } mode) follow.SetMode(mode);
         var t = car.transform;
         camera.position = t.position - t.forward * 8f + new Vector3(0f, 3f, 0f);
         camera.LookAt(t.position);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Vehicles.Presentation;
 
 namespace Tarn.Vehicles.Cameras;
 
@@ -14,9 +15,17 @@ public sealed class PlayerCamera : Component
     public const float SpeedWidening = 18f;
     public const float WideSpeed = 200f;
 
+    /// <summary>The hood view widens less: a wider view shows more of the hood, and it would grow back into a slab.</summary>
+    public const float HoodSpeedWidening = 6f;
+
+    /// <summary>The share of the screen's height the car's own hood fills in the hood view, at rest.</summary>
+    public const float HoodShare = 0.05f;
+
     private Camera? view;
     private Vector3 velocityHeading = Vector3.UnitZ;
     private bool placed;
+    private CarTemplate? eyeTemplate;
+    private Vector3 hoodEye;
 
     /// <summary>The car to follow; when unset, the registry's active player vehicle.</summary>
     public CarController? target { get; set; }
@@ -41,7 +50,8 @@ public sealed class PlayerCamera : Component
     };
 
     /// <summary>The field of view the camera is easing to now, given the car's speed in km/h.</summary>
-    public float FieldOfViewAt(float speedKmh) => targetFieldOfView + SpeedWidening * Math.Clamp(speedKmh / WideSpeed, 0f, 1f);
+    public float FieldOfViewAt(float speedKmh) =>
+        targetFieldOfView + (mode == PlayerCameraMode.Hood ? HoodSpeedWidening : SpeedWidening) * Math.Clamp(speedKmh / WideSpeed, 0f, 1f);
 
     /// <summary>Steps to the next view (the camera key).</summary>
     public void ChangeCamera() => SetMode((PlayerCameraMode)(((int)mode + 1) % 4));
@@ -81,7 +91,7 @@ public sealed class PlayerCamera : Component
         switch (mode)
         {
             case PlayerCameraMode.Hood:
-                transform.position = ct.TransformPoint(new Vector3(0f, template.height * 0.78f, template.length * 0.12f));
+                transform.position = ct.TransformPoint(HoodEye(template));
                 transform.rotation = ct.rotation;
                 placed = true;
                 return;
@@ -111,6 +121,17 @@ public sealed class PlayerCamera : Component
         var look = ct.position + up * (template.height * 0.6f);
         if ((look - transform.position).LengthSquared() > 1e-4f) transform.rotation = EulerMath.LookRotation(look - transform.position, up);
         placed = true;
+    }
+
+    /// <summary>The hood view's eye on this car, in the car's space: from its body's shape, as it is drawn.</summary>
+    private Vector3 HoodEye(CarTemplate template)
+    {
+        if (eyeTemplate != template)
+        {
+            hoodEye = CarMeshLibrary.Instance.For(template).HoodEye;
+            eyeTemplate = template;
+        }
+        return hoodEye;
     }
 
     private static Vector3 Flat(Vector3 v)

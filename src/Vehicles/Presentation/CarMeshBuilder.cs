@@ -13,6 +13,9 @@ public static class CarMeshBuilder
     /// <summary>Room kept on the roof of a police car for its light bar, so the car stays inside its height.</summary>
     public const float LightBarHeight = 0.12f;
 
+    /// <summary>The hood view's eye stays this far below the roof where the hood's length allows.</summary>
+    private const float HoodEyeBelowRoof = 0.12f;
+
     private const float GlassLift = 0.006f;
     private const float OverlayLift = 0.004f;
     private static readonly Color Paint = Color.white;
@@ -59,7 +62,7 @@ public static class CarMeshBuilder
         var r = d.WheelRadius;
         var x = d.Track / 2f;
         var z = d.Wheelbase / 2f;
-        return new CarMeshSet
+        var set = new CarMeshSet
         {
             Body = body.ToMesh($"{style} body"),
             Glass = glass.ToMesh($"{style} glass"),
@@ -77,6 +80,7 @@ public static class CarMeshBuilder
             TailLightCentres = taillights,
             LightBarCentre = barCentre,
         };
+        return set with { HoodEye = HoodViewPoint.Eye(shape.WindshieldZ, shape.EndZ, shellHeight - HoodEyeBelowRoof, set.ShellMeshes) };
     }
 
     private static void LoftLowerBody(BodyShape shape, FacetedMeshBuilder body)

@@ -29,6 +29,9 @@ public sealed record CarMeshSet
     public required Vector3[] TailLightCentres { get; init; }
     public Vector3 LightBarCentre { get; init; }
 
+    /// <summary>Where the hood view's eye sits (see <see cref="HoodViewPoint"/>).</summary>
+    public Vector3 HoodEye { get; init; }
+
     /// <summary>Every mesh of the car except the wheels and the neon, i.e. what sits inside the body's measures.</summary>
     public IEnumerable<Mesh> ShellMeshes
     {

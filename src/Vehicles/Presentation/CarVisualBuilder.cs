@@ -68,7 +68,10 @@ public static class CarVisualBuilder
 
         var neon = neonRenderer.gameObject.AddComponent<NeonUnderglow>();
         neon.neon = paint.Neon;
-        neon.groundGlow = GroundGlow.Create(car, "Neon Glow", Vector3.Zero, new Vector2(template.width + 1.6f, template.length + 1.2f), paint.Neon.color, 1f);
+        // The tubes sit under the sills and bumpers: the glow follows the body's outline and fades just past it.
+        var footprint = new Vector2(template.width - NeonInset, template.length - NeonInset);
+        neon.groundGlow = GroundGlow.Create(car, "Neon Glow", Vector3.Zero, GlowPoolMesh.Outline(footprint, NeonFalloff), paint.Neon.color, 1f,
+            NeonUnderglow.DayStrength);
         neon.Sync();
 
         PoliceLightBar? bar = null;
@@ -128,6 +131,10 @@ public static class CarVisualBuilder
         effects.flames = meshes.ExhaustTips.Select((tip, i) => new ExhaustFlame(root, tip, $"Exhaust Flame {i}")).ToArray();
         return effects;
     }
+
+    /// <summary>How far inside the body's outline the neon pool is strongest, and how far beyond it it fades out, metres.</summary>
+    private const float NeonInset = 0.15f;
+    private const float NeonFalloff = 0.75f;
 
     private static readonly Color HeadBeamColor = new(1f, 0.95f, 0.85f);
 

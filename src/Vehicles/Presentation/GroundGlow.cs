@@ -4,8 +4,8 @@ using Tarn.Engine;
 namespace Tarn.Vehicles.Presentation;
 
 /// <summary>
-/// A soft pool of coloured light on the road below a point of the car (the neon underglow, a brake lamp): a disc
-/// fading from its centre, laid on whatever the car stands on and gone while the car is in the air. It replaces a
+/// A soft pool of coloured light on the road below a point of the car (the neon underglow hugging the body, a brake
+/// lamp's disc), laid on whatever the car stands on and gone while the car is in the air. It replaces a
 /// point light, which would make the renderer shade every pixel of the road around the car the expensive way.
 /// </summary>
 public sealed class GroundGlow : Component
@@ -13,10 +13,18 @@ public sealed class GroundGlow : Component
     /// <summary>No pool when the road is further than this below the anchor point.</summary>
     public const float MaxDrop = 1.6f;
 
-    /// <summary>Lifted off the road so it never flickers into it.</summary>
-    public const float Lift = 0.025f;
+    /// <summary>
+    /// Lifted off the ground it was laid on, clear of the few centimetres of asphalt and paint drawn above the
+    /// ground's surface, so it never flickers into them.
+    /// </summary>
+    public const float Lift = 0.04f;
 
-    private const int RimPoints = 24;
+    /// <summary>
+    /// The downward ray starts this far above the anchor point: an anchor on the car's floor line dips below the
+    /// road as the springs settle, and a ray started inside the road finds no surface to lay the pool on.
+    /// </summary>
+    public const float RayHeadroom = 0.5f;
+
     private MeshRenderer pool = null!;
     private Material material = null!;
 
@@ -35,17 +43,36 @@ public sealed class GroundGlow : Component
         }
     }
 
+    /// <summary>How much of the road's own colour the pool covers where it is strongest, 0 to 1.</summary>
+    public float strength
+    {
+        get => material.color.a;
+        set
+        {
+            var a = Math.Clamp(value, 0f, MaxStrength);
+            if (material.color.a != a) material.color = material.color.WithAlpha(a);
+        }
+    }
+
+    /// <summary>Kept below 1 so the pool stays see-through and is drawn after the road.</summary>
+    public const float MaxStrength = 0.95f;
+
     public bool onGround => pool.Enabled;
 
-    public static GroundGlow Create(CarController car, string name, Vector3 localOrigin, Vector2 size, Color color, float intensity)
+    /// <summary>An ellipse <paramref name="size"/> across, strongest at its centre.</summary>
+    public static GroundGlow Create(CarController car, string name, Vector3 localOrigin, Vector2 size, Color color, float intensity) =>
+        Create(car, name, localOrigin, GlowPoolMesh.Disc(size), color, intensity, 0.7f);
+
+    /// <summary>A pool of the given shape (see <see cref="GlowPoolMesh"/>), lying in the mesh's x–z plane.</summary>
+    public static GroundGlow Create(CarController car, string name, Vector3 localOrigin, Mesh shape, Color color, float intensity, float strength)
     {
         var go = new GameObject(name, car.transform);
         var glow = go.AddComponent<GroundGlow>();
         glow.car = car;
         glow.localOrigin = localOrigin;
-        glow.material = new Material($"{name} pool", new Color(0f, 0f, 0f, 0.7f)) { emissionColor = color, emissionIntensity = intensity };
+        glow.material = new Material($"{name} pool", new Color(0f, 0f, 0f, Math.Clamp(strength, 0f, MaxStrength))) { emissionColor = color, emissionIntensity = intensity };
         glow.pool = go.AddComponent<MeshRenderer>();
-        glow.pool.mesh = Disc(size);
+        glow.pool.mesh = shape;
         glow.pool.sharedMaterial = glow.material;
         glow.pool.castShadows = false;
         glow.Place();
@@ -67,8 +94,8 @@ public sealed class GroundGlow : Component
     private void Place()
     {
         var t = car.transform;
-        var origin = t.TransformPoint(localOrigin);
-        if (!Physics.Raycast(origin, -Vector3.UnitY, MaxDrop, out var hit, car.rigid))
+        var origin = t.TransformPoint(localOrigin) + Vector3.UnitY * RayHeadroom;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, MaxDrop + RayHeadroom, out var hit, car.rigid))
         {
             pool.Enabled = false;
             return;
@@ -78,34 +105,5 @@ public sealed class GroundGlow : Component
         var forward = t.forward - hit.normal * Vector3.Dot(t.forward, hit.normal);
         if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
         transform.rotation = EulerMath.LookRotation(Vector3.Normalize(forward), hit.normal);
-    }
-
-    /// <summary>An ellipse <paramref name="size"/> across (x) and along (z), opaque at the centre, clear at the rim.</summary>
-    private static Mesh Disc(Vector2 size)
-    {
-        // Centre, a half-strength ring half way out, and a clear rim: a falloff closer to a light's than one linear step.
-        var vertices = new Vector3[1 + RimPoints * 2];
-        var colors = new Color[vertices.Length];
-        var triangles = new List<int>();
-        vertices[0] = Vector3.Zero;
-        colors[0] = Color.white;
-        for (var i = 0; i < RimPoints; i++)
-        {
-            var a = i * MathF.Tau / RimPoints;
-            var edge = new Vector3(MathF.Sin(a) * size.X / 2f, 0f, MathF.Cos(a) * size.Y / 2f);
-            vertices[1 + i] = edge * 0.5f;
-            colors[1 + i] = new Color(1f, 1f, 1f, 0.45f);
-            vertices[1 + RimPoints + i] = edge;
-            colors[1 + RimPoints + i] = new Color(1f, 1f, 1f, 0f);
-        }
-        for (var i = 0; i < RimPoints; i++)
-        {
-            var next = (i + 1) % RimPoints;
-            int inner = 1 + i, innerNext = 1 + next, outer = 1 + RimPoints + i, outerNext = 1 + RimPoints + next;
-            triangles.AddRange([0, inner, innerNext]);
-            triangles.AddRange([inner, outer, outerNext, inner, outerNext, innerNext]);
-        }
-        var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray();
-        return new Mesh("Ground Glow") { vertices = vertices, normals = normals, colors = colors, uv = new Vector2[vertices.Length], triangles = triangles.ToArray() };
     }
 }
