@@ -49,8 +49,8 @@ public static class GarageScreenBuilder
         Label("Count", number.transform, Centre, new Vector2(54f, 0f), new Vector2(80f, 30f), "/ " + garage.spawnableVehicles.Length, 20f, GamePalette.MutedText,
             TextAnchor.MiddleLeft);
 
-        garage.ArrowPrev = Arrow("Previous", b, new Vector2(0f, 0.5f), new Vector2(70f, 40f), "<", garage.PreviousVehicle);
-        garage.ArrowNext = Arrow("Next", b, new Vector2(1f, 0.5f), new Vector2(-70f, 40f), ">", garage.NextVehicle);
+        garage.ArrowPrev = Arrow("Previous", b, new Vector2(0f, 0.5f), new Vector2(70f, -40f), "<", garage.PreviousVehicle);
+        garage.ArrowNext = Arrow("Next", b, new Vector2(1f, 0.5f), new Vector2(-70f, -40f), ">", garage.NextVehicle);
 
         var lockSign = Disc("Lock", b, Top, new Vector2(-250f, -84f), 60f, new Color(0f, 0f, 0f, 0.55f));
         lockSign.raycastTarget = false;
