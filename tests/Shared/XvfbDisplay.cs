@@ -21,7 +21,9 @@ internal sealed class XvfbDisplay : IDisposable
             return;
         }
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        // -noreset: by default the server resets when its last client leaves, and a game that connects during the
+        // reset finds no display (raylib then crashes); between two test runs there is often no client at all.
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", screen, "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         var process = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
         process.BeginErrorReadLine();
         var number = process.StandardOutput.ReadLineAsync();
