@@ -70,8 +70,8 @@ public sealed class GameContent : IEngineSystem
         _ = Policy;
         _ = City;
         _ = Garage;
-        _ = Get(Rewards.PickupPlacements.FileName, Rewards.PickupPlacements.Parse);
         _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
+        _ = Rewards.PickupPlacements.Current;
         _ = Promo;
     }
 

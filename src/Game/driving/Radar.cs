@@ -6,7 +6,7 @@ namespace Tarn.Game.Driving;
 
 /// <summary>
 /// The round map in a corner of the HUD, heading up: nearby roads, the player's car as an arrow at the centre,
-/// north on the rim, and the markers of <see cref="RadarMarkers"/>; a marker out of range sits on the rim.
+/// north on the rim, and the markers of <see cref="RadarMarkers"/>; a marker out of range sits on the rim, except pickups, which show only in range.
 /// </summary>
 public sealed class Radar : Component
 {
@@ -141,6 +141,8 @@ public sealed class Radar : Component
         {
             var (target, kind) = markers[i];
             if (!target.gameObject.activeInHierarchy) continue;
+            // Places to drive to stay on the rim as a heading; pickups are many, so only those in range show.
+            if (IsPickup(kind) && new Vector2(target.position.X - position.X, target.position.Z - position.Z).LengthSquared() > range * range) continue;
             var dot = dots[shown++];
             dot.gameObject.SetActive(true);
             dot.color = ColorOf(kind);
@@ -149,4 +151,6 @@ public sealed class Radar : Component
         for (var i = shown; i < dots.Count; i++)
             if (dots[i].gameObject.activeSelf) dots[i].gameObject.SetActive(false);
     }
+
+    private static bool IsPickup(RadarMarkerKind kind) => kind is RadarMarkerKind.MoneyPickup or RadarMarkerKind.GoldPickup;
 }

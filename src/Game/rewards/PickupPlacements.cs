@@ -2,21 +2,18 @@ using System.Numerics;
 using System.Text.Json;
 using Tarn.Engine;
 using Tarn.Game.Content;
+using Tarn.Game.World.City;
 
 namespace Tarn.Game.Rewards;
 
 /// <summary>
-/// The level's big pickups and what each kind pays, read from content/pickups.json. The order of a kind's entries
-/// is its stored order, so the file only ever grows at the end.
+/// The level's big pickups, placed by the city's layout (content/city.json), and what each kind pays (content/rewards.json).
+/// The order of a kind's entries is its stored order, so the list only ever grows at the end.
 /// </summary>
 public sealed class PickupPlacements
 {
-    public const string FileName = "pickups.json";
-
     private static readonly JsonSerializerOptions Options = new()
     {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
         AllowDuplicateProperties = false,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
@@ -35,27 +32,32 @@ public sealed class PickupPlacements
     public int GoldAmount { get; }
 
     /// <summary>The placements of the running game's content.</summary>
-    public static PickupPlacements Current => GameContent.Current.Get(FileName, Parse);
-
-    public static PickupPlacements Parse(string json, string file)
+    public static PickupPlacements Current
     {
-        PlacementsFile? parsed;
-        try
+        get
         {
-            parsed = JsonSerializer.Deserialize<PlacementsFile>(json, Options);
+            var content = GameContent.Current;
+            var tuning = RewardsTuning.Current;
+            return Parse(content.City.pickups, CityLayout.FileName, tuning.moneyBagAmount, tuning.goldBarAmount);
         }
-        catch (JsonException e)
+    }
+
+    /// <summary>The <c>pickups</c> entries of <paramref name="file"/>; a bad one is a fault naming its place.</summary>
+    public static PickupPlacements Parse(IReadOnlyList<JsonElement> entries, string file, int moneyAmount, int goldAmount)
+    {
+        var pickups = new List<PickupPlacement>(entries.Count);
+        for (var i = 0; i < entries.Count; i++)
         {
-            throw ContentJson.Fault(file, e);
-        }
-        if (parsed?.pickups == null) throw new ContentException(file, "pickups", "is missing");
-        if (parsed.moneyAmount is not { } money || money < 0) throw new ContentException(file, "moneyAmount", "must be a whole amount of 0 or more");
-        if (parsed.goldAmount is not { } gold || gold < 0) throw new ContentException(file, "goldAmount", "must be a whole amount of 0 or more");
-        var pickups = new List<PickupPlacement>(parsed.pickups.Count);
-        for (var i = 0; i < parsed.pickups.Count; i++)
-        {
-            var entry = parsed.pickups[i];
             var at = $"pickups[{i}]";
+            PlacementEntry? entry;
+            try
+            {
+                entry = entries[i].Deserialize<PlacementEntry>(Options);
+            }
+            catch (JsonException e)
+            {
+                throw new ContentException(file, at + (string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path[1..]), e.Message, e);
+            }
             if (entry == null) throw new ContentException(file, at, "is empty");
             var position = new Vector3(entry.x, entry.y, entry.z);
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
@@ -68,14 +70,7 @@ public sealed class PickupPlacements
             };
             pickups.Add(new PickupPlacement(position, isGold));
         }
-        return new PickupPlacements(pickups, money, gold);
-    }
-
-    private sealed class PlacementsFile
-    {
-        public int? moneyAmount { get; set; }
-        public int? goldAmount { get; set; }
-        public List<PlacementEntry?>? pickups { get; set; }
+        return new PickupPlacements(pickups, moneyAmount, goldAmount);
     }
 
     private sealed class PlacementEntry

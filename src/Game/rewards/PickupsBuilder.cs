@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Driving;
 using Tarn.Game.Ui;
 
 namespace Tarn.Game.Rewards;
@@ -18,7 +19,7 @@ public static class PickupsBuilder
     private static readonly Color MoneySparkle = new(1f, 0.86f, 0.2f);
     private static readonly Color GoldSparkle = new(1f, 0.72f, 0.1f);
 
-    /// <summary>The pickups of the game's content file (content/pickups.json) with the amounts it gives.</summary>
+    /// <summary>The pickups the city's layout places, with the amounts the rewards tuning gives.</summary>
     public static TarnPickupManager PlaceFromContent()
     {
         var content = PickupPlacements.Current;
@@ -58,6 +59,8 @@ public static class PickupsBuilder
         var kind = placement.gold ? "Gold Bar" : "Money Bag";
         var obj = new GameObject($"{kind} {id}", root);
         obj.transform.position = placement.position;
+        // On the radar while it stands; a collected pickup is hidden and drops off the radar with it.
+        RadarMarkers.Add(obj.transform, placement.gold ? RadarMarkerKind.GoldPickup : RadarMarkerKind.MoneyPickup);
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = TriggerRadius;

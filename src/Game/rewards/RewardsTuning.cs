@@ -4,7 +4,7 @@ using Tarn.Game.Content;
 
 namespace Tarn.Game.Rewards;
 
-/// <summary>What rewarded videos and achievement tiers pay, and how long a notification stays, from content/rewards.json.</summary>
+/// <summary>What rewarded videos, big pickups and achievement tiers pay, and how long a notification stays, from content/rewards.json.</summary>
 public sealed record RewardsTuning
 {
     public const string FileName = "rewards.json";
@@ -18,6 +18,8 @@ public sealed record RewardsTuning
     };
 
     public int levelVideoMoney { get; init; }
+    public int moneyBagAmount { get; init; }
+    public int goldBarAmount { get; init; }
     public float notificationSeconds { get; init; } = 4f;
     public int[] moneyBagTierRewards { get; init; } = [];
     public int[] speedTrapTierRewards { get; init; } = [];
@@ -37,7 +39,7 @@ public sealed record RewardsTuning
             throw ContentJson.Fault(file, e);
         }
         if (parsed == null) throw new ContentException(file, "", "is empty");
-        foreach (var (name, value) in new[] { ("levelVideoMoney", parsed.levelVideoMoney) })
+        foreach (var (name, value) in new[] { ("levelVideoMoney", parsed.levelVideoMoney), ("moneyBagAmount", parsed.moneyBagAmount), ("goldBarAmount", parsed.goldBarAmount) })
             if (value < 0) throw new ContentException(file, name, "cannot be negative");
         if (!(parsed.notificationSeconds > 0f) || !float.IsFinite(parsed.notificationSeconds))
             throw new ContentException(file, "notificationSeconds", "must be a number of seconds above 0");

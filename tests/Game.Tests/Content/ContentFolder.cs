@@ -3,7 +3,7 @@ using Tarn.Game.Tests.Support;
 namespace Tarn.Game.Tests.Content;
 
 /// <summary>
-/// A content folder of two cars (Alpha, Beta) with their prices, the shipped tuning, privacy policy, garage settings, city, pickups, rewards and outreach file, and no adverts file; a test
+/// A content folder of two cars (Alpha, Beta) with their prices, the shipped tuning, privacy policy, garage settings, city, rewards and outreach file, and no adverts file; a test
 /// overwrites or deletes one file to break it.
 /// </summary>
 internal sealed class ContentFolder : IDisposable
@@ -28,7 +28,7 @@ internal sealed class ContentFolder : IDisposable
     {
         Write("cars.json", Cars);
         Write("prices.json", Prices);
-        foreach (var shipped in new[] { "vehicle-tuning.json", "privacy-policy.txt", "garage.json", "city.json", "pickups.json", "rewards.json", "promo.json" })
+        foreach (var shipped in new[] { "vehicle-tuning.json", "privacy-policy.txt", "garage.json", "city.json", "rewards.json", "promo.json" })
             File.Copy(System.IO.Path.Combine(AppContext.BaseDirectory, "content", shipped), folder.File(shipped));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Driving;
+using Tarn.Game.Rewards;
 using Tarn.Game.World.City;
 using Tarn.Game.Tests.Support;
 
@@ -83,13 +84,21 @@ public class RadarTests : IDisposable
     {
         using var level = new DrivingLevel(data.Path);
         var radar = Component.FindObjectOfType<Radar>()!;
+        // The city's own pickups are marked too; this case watches only the markers it adds.
+        var pickups = TarnPickupManager.Instance!;
+        Assert.Equal(pickups.bigMoney.Count + pickups.bigGold.Count, RadarMarkers.Live.Count(m => m.kind is RadarMarkerKind.MoneyPickup or RadarMarkerKind.GoldPickup));
+        foreach (var placed in pickups.bigMoney.Concat(pickups.bigGold)) RadarMarkers.Remove(placed.transform);
         var trap = new GameObject("Speed Trap");
         trap.transform.position = level.Car.transform.position + level.Car.transform.forward * 40f;
         var pickup = new GameObject("Pickup");
-        pickup.transform.position = level.Car.transform.position + new Vector3(0f, 0f, 1000f);
+        pickup.transform.position = level.Car.transform.position + new Vector3(0f, 0f, -60f);
+        // Out of range a pickup is left off; a place to drive to would sit on the rim.
+        var farPickup = new GameObject("Far Pickup");
+        farPickup.transform.position = level.Car.transform.position + new Vector3(0f, 0f, 1000f);
         RadarMarkers.Add(trap.transform, RadarMarkerKind.SpeedTrap);
         RadarMarkers.Add(pickup.transform, RadarMarkerKind.MoneyPickup);
         RadarMarkers.Add(pickup.transform, RadarMarkerKind.GoldPickup);
+        RadarMarkers.Add(farPickup.transform, RadarMarkerKind.MoneyPickup);
         level.Game.Host.Frame();
         var dots = Dots(radar);
         Assert.Equal(2, dots.Count);
