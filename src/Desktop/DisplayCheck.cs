@@ -5,26 +5,45 @@ namespace Tarn.Desktop;
 /// <summary>
 /// Asks the X server whether a window can be opened before raylib tries: raylib's window set-up crashes the process
 /// when there is no display, so without this check the player would see a segmentation fault instead of a reason.
+/// The probe's connection stays open until the window is up: an X server whose last client leaves resets itself,
+/// and a window opened during that reset would find no display.
 /// </summary>
-internal static class DisplayCheck
+internal sealed class DisplayCheck : IDisposable
 {
-    /// <summary>Null when a window can be opened (or the platform is not X11), else why not.</summary>
-    public static string? Problem()
+    private IntPtr display;
+
+    private DisplayCheck(IntPtr display) => this.display = display;
+
+    /// <summary>An open probe when a window can be opened (or the platform is not X11); null and why not otherwise.</summary>
+    public static DisplayCheck? Open(out string? problem)
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        problem = null;
+        if (!OperatingSystem.IsLinux()) return new DisplayCheck(IntPtr.Zero);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return "no display: DISPLAY is not set (run the game on a desktop, or under xvfb-run)";
+        if (string.IsNullOrEmpty(name))
+        {
+            problem = "no display: DISPLAY is not set (run the game on a desktop, or under xvfb-run)";
+            return null;
+        }
         try
         {
-            var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero) return $"the display '{name}' cannot be opened";
-            XCloseDisplay(display);
+            var handle = XOpenDisplay(name);
+            if (handle != IntPtr.Zero) return new DisplayCheck(handle);
+            problem = $"the display '{name}' cannot be opened";
             return null;
         }
         catch (DllNotFoundException)
         {
-            return "libX11 is not installed (on Debian: apt-get install libx11-6)";
+            problem = "libX11 is not installed (on Debian: apt-get install libx11-6)";
+            return null;
         }
+    }
+
+    public void Dispose()
+    {
+        if (display == IntPtr.Zero) return;
+        XCloseDisplay(display);
+        display = IntPtr.Zero;
     }
 
     [DllImport("libX11.so.6")]

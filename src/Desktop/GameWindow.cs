@@ -41,7 +41,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window; null (after logging why) when no display could be opened.</summary>
     public static GameWindow? Open(CommandLine options, SettingsStore store, AppServices app)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        using var probe = DisplayCheck.Open(out var problem);
+        if (probe == null)
         {
             Log.Error($"tarn-drive: no window could be opened: {problem}");
             return null;
