@@ -36,6 +36,7 @@ internal sealed record CommandLine
           --frame-log FILE    write each frame's time in milliseconds, one per line, then the bytes
                               the frame and its drawing allocated
           --debug-keys        place the debug key handler in the garage and the city
+          --autodrive         in the city the car drives itself round the block beside its start
           --camera VIEW       start driving in that view: nearchase, farchase, hood or topview
           --slow-load         build scenes one chunk a frame, so loading bars can be watched
           --help              show this help
@@ -70,7 +71,7 @@ internal sealed record CommandLine
                 "--slow-load" => result with { SlowLoad = true },
                 "--frame-log" => result with { FrameLog = Value() },
                 "--help" or "-h" => result with { Help = true },
-                Tarn.Game.GameOptions.DebugKeysFlag => result with { GameFlags = [.. result.GameFlags, arg] },
+                Tarn.Game.GameOptions.DebugKeysFlag or Tarn.Game.GameOptions.AutoDriveFlag => result with { GameFlags = [.. result.GameFlags, arg] },
                 Tarn.Game.GameOptions.CameraFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseCamera(Value())] },
                 _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
             };

@@ -8,12 +8,16 @@ public sealed class GameOptions : IEngineSystem
 {
     public const string DebugKeysFlag = "--debug-keys";
     public const string CameraFlag = "--camera";
+    public const string AutoDriveFlag = "--autodrive";
 
     /// <summary>Place the debug key handler (wipe the store, add money and gold) in the garage and the city.</summary>
     public bool DebugKeys { get; set; }
 
     /// <summary>The view the player camera starts in when a drive begins; null keeps the chase view.</summary>
     public PlayerCameraMode? StartCamera { get; set; }
+
+    /// <summary>In the city the player's car drives itself round the block it starts beside, for timed runs.</summary>
+    public bool AutoDrive { get; set; }
 
     /// <summary>The options of the current runtime.</summary>
     public static GameOptions Current => Runtime.Current.System<GameOptions>();
@@ -23,6 +27,7 @@ public sealed class GameOptions : IEngineSystem
         for (var i = 0; i < args.Count; i++)
         {
             if (args[i] == DebugKeysFlag) DebugKeys = true;
+            else if (args[i] == AutoDriveFlag) AutoDrive = true;
             else if (args[i] == CameraFlag && i + 1 < args.Count) StartCamera = ParseCamera(args[++i]);
         }
     }

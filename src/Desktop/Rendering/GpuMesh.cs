@@ -66,7 +66,27 @@ internal sealed class GpuMesh : IDisposable
             for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
         }
         Raylib.UploadMesh(ref m, dynamic);
+        if (!dynamic) ReleaseAttributeCopies(ref m);
         return new GpuMesh(m);
+    }
+
+    /// <summary>
+    /// Frees the memory-side copy of the vertex attributes once they are in their buffers: drawing reads only the
+    /// buffers, and on a software driver those live in main memory too, so the copy would be paid twice. The
+    /// indices stay, since a mesh without them is drawn as a plain triangle list.
+    /// </summary>
+    private static unsafe void ReleaseAttributeCopies(ref Mesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Tangents);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.TexCoords = null;
+        m.Tangents = null;
     }
 
     public static GpuMesh From(Tarn.Engine.Mesh source) =>

@@ -205,8 +205,10 @@ internal sealed class SceneRenderer : IDisposable
         Collect(world, frustum, position, far);
         DrawBatches(shaders);
         DrawRenderers(opaque, shaders);
+        // Below the horizon the sky stands for ground beyond the draw distance, which fog would have swallowed.
+        var belowHorizon = settings.fog ? ToVector(settings.fogColor) : ToVector(settings.ambientGroundColor) * 0.8f;
         if (camera.clearFlags == CameraClearFlags.Skybox)
-            sky.Draw(viewProjection, ToVector(settings.skyColor), ToVector(settings.horizonColor), ToVector(settings.ambientGroundColor) * 0.8f, towardsSun, sunLight);
+            sky.Draw(viewProjection, ToVector(settings.skyColor), ToVector(settings.horizonColor), belowHorizon, towardsSun, sunLight);
         if (transparent.Count > 0)
         {
             transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));

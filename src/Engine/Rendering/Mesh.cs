@@ -69,6 +69,13 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>After editing the arrays in place, when the caller already knows the bounds of what is in use (the rest may be unused zeros, which must not pull the box to the origin).</summary>
+    public void MarkChanged(Bounds knownBounds)
+    {
+        bounds = knownBounds;
+        Version++;
+    }
+
     public void RecalculateBounds()
     {
         if (vertexArray.Length == 0)

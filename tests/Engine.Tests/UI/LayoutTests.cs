@@ -63,6 +63,37 @@ public class LayoutTests
         Assert.Equal(new Vector2(w, h), ui.ReferenceToScreen(ui.CanvasSize));
     }
 
+    [Theory]
+    [InlineData(1600, 720, 1f, 1f)]
+    [InlineData(1600, 720, 0f, 0f)]
+    [InlineData(1024, 768, 1f, 1f)]
+    [InlineData(1024, 768, 0f, 1f)]
+    [InlineData(2560, 1080, 1f, 0f)]
+    public void A_click_where_a_corner_button_is_drawn_presses_it_in_any_window_shape(int w, int h, float ax, float ay)
+    {
+        using var rig = new UiRig(w, h);
+        var canvas = rig.Canvas("c");
+        var button = rig.Button("corner", canvas, 0, 0, 90, 60);
+        // Hugging the chosen corner of the window, 20 units in.
+        button.rectTransform.Place(new Vector2(ax, ay), new Vector2(ax == 1f ? -20f : 20f, ay == 1f ? -20f : 20f), new Vector2(90, 60));
+        rig.Host.Frame();
+        var drawn = rig.Ui.ReferenceToDrawRect(button.rectTransform.GetWorldRect());
+        var gap = 20f * rig.Ui.ScaleFactor;
+        Assert.Equal(ax == 1f ? w - gap : gap, ax == 1f ? drawn.xMax : drawn.x, 2);
+        Assert.Equal(ay == 1f ? gap : h - gap, ay == 1f ? drawn.y : drawn.yMax, 2);
+        // Draw rects are top-left pixels, clicks bottom-left.
+        rig.Click(drawn.x + drawn.width / 2f, h - (drawn.y + drawn.height / 2f));
+        Assert.Equal(["corner"], rig.Clicks);
+        rig.Clicks.Clear();
+        rig.Script.BeginTouch(3, new Vector2(drawn.xMax - 2f, h - drawn.yMax + 2f));
+        rig.Host.Frames(2);
+        rig.Script.EndTouch(3);
+        rig.Host.Frames(2);
+        Assert.Equal(["corner"], rig.Clicks);
+        rig.Click(drawn.xMax + 4f, h - drawn.yMax - 4f);
+        Assert.Single(rig.Clicks);
+    }
+
     [Fact]
     public void DrawRectsAreTopLeftPixels_AndTheDrawListIsBackToFrontWithTintAndGroupAlpha()
     {

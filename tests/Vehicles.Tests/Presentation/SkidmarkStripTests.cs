@@ -67,6 +67,25 @@ public class SkidmarkStripTests
     }
 
     [Theory]
+    [InlineData(500f, 0)]
+    [InlineData(-300f, 1)]
+    public void The_bounds_hold_the_marks_and_not_the_unused_origin(float x, int wheel)
+    {
+        var strip = new SkidmarkStrip(64, 2);
+        Assert.True(strip.IsEmpty);
+        for (var z = 100f; z <= 102f; z += 0.25f) strip.Add(wheel, new Vector3(x, 0, z), Vector3.UnitY, 0.2f, 1f);
+        strip.Publish();
+        Assert.False(strip.IsEmpty);
+        var b = strip.Mesh.bounds;
+        Assert.InRange(b.min.X, x - 0.2f, x);
+        Assert.InRange(b.max.X, x, x + 0.2f);
+        Assert.InRange(b.min.Z, 99.9f, 100.1f);
+        Assert.InRange(b.max.Z, 101.9f, 102.1f);
+        strip.Clear();
+        Assert.True(strip.IsEmpty);
+    }
+
+    [Theory]
     [InlineData(0.05f, 0.05f, false)]
     [InlineData(0.12f, 0.14f, false)]
     [InlineData(0.6f, 0f, true)]

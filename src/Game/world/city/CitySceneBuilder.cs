@@ -49,6 +49,7 @@ public static class CitySceneBuilder
         spawnerObject.AddComponent<SpawnPositionLoader>().spawnPositions = map.startPointGroups.ToArray();
         spawnerObject.SetActive(true);
         root.AddComponent<FallRecovery>().roads = map.roads;
+        if (GameOptions.Current.AutoDrive) root.AddComponent<CityAutoDrive>().plan = new CityPlan(layout);
 
         DrivingHudBuilder.Build(map.roads);
         var tuning = RewardsTuning.Current;

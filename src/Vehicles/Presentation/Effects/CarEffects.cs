@@ -35,7 +35,6 @@ public sealed class CarEffects : Component
 
     private void UpdateSkidmarks(bool off)
     {
-        skidmarkRenderer.Enabled = !off;
         for (var i = 0; i < car.wheels.Length; i++)
         {
             var w = car.wheels[i];
@@ -44,6 +43,8 @@ public sealed class CarEffects : Component
             skidmarks.Add(i, hit.point, hit.normal, car.Template.wheelWidth, intensity);
         }
         skidmarks.Publish();
+        // An empty strip is not drawn: its thousands of unused vertices would still reach the renderer.
+        skidmarkRenderer.Enabled = !off && !skidmarks.IsEmpty;
     }
 
     private void UpdateSmoke(bool off)

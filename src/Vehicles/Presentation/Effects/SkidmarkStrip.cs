@@ -22,6 +22,8 @@ public sealed class SkidmarkStrip
     private readonly Trail[] trails;
     private int next;
     private bool changed;
+    // Of the quads written; the unwritten ones are zeros at the world origin and must not stretch it there.
+    private Bounds written;
 
     public SkidmarkStrip(int capacity, int wheels)
     {
@@ -51,6 +53,9 @@ public sealed class SkidmarkStrip
 
     /// <summary>Quads written so far (the ring keeps the last <see cref="Capacity"/>).</summary>
     public int SegmentsWritten { get; private set; }
+
+    /// <summary>True while there is no mark to draw.</summary>
+    public bool IsEmpty => SegmentsWritten == 0;
 
     /// <summary>
     /// The tyre of <paramref name="wheel"/> touches the road at <paramref name="point"/>, sliding with
@@ -87,6 +92,9 @@ public sealed class SkidmarkStrip
         colors[v] = colors[v + 1] = startShade;
         colors[v + 2] = colors[v + 3] = endShade;
         normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = normal;
+        // Grows only: a quad the ring overwrites leaves the box a little large, never too small.
+        if (SegmentsWritten == 0) written = Bounds.FromMinMax(leftStart, leftStart);
+        for (var k = 0; k < 4; k++) written.Encapsulate(vertices[v + k]);
         next = (next + 1) % Capacity;
         SegmentsWritten++;
         trail.Point = lifted;
@@ -102,7 +110,7 @@ public sealed class SkidmarkStrip
     {
         if (!changed) return;
         changed = false;
-        Mesh.MarkChanged();
+        Mesh.MarkChanged(written);
     }
 
     /// <summary>Removes every mark.</summary>
@@ -113,7 +121,8 @@ public sealed class SkidmarkStrip
         SegmentsWritten = 0;
         next = 0;
         changed = false;
-        Mesh.MarkChanged();
+        written = default;
+        Mesh.MarkChanged(written);
     }
 
     private static Color Shade(float intensity) => new(0.05f, 0.05f, 0.05f, 0.25f + 0.6f * intensity);
