@@ -114,8 +114,9 @@ public static class Log
         {
             if (level == LogLevel.Info || FirstOrDue(message, out var repeatLine)) WriteLine(level, message);
             else if (repeatLine != null) WriteLine(level, repeatLine);
+            // Inside the lock: listeners see one line at a time, in order, even when several threads log at once.
+            Written?.Invoke(level, message);
         }
-        Written?.Invoke(level, message);
     }
 
     // True for an error not seen (recently); otherwise counts it and hands back a count line when one is due.
