@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Ads;
 using Tarn.Game.Save;
 
 namespace Tarn.Game.Rewards;
@@ -70,6 +71,7 @@ public sealed class TarnPickupManager : Component
         if (SaveManager.Instance is not { } save) return;
         activeBigMoneyPickupId = Id;
         save.BigMoneyPickupCollected(bigMoneyPickupsReward, Id);
+        RefreshBalances();
         Announce(" + $ " + RewardAmount.Plain(bigMoneyPickupsReward), MoneyColor, save.state.bigMoneyCollectedTotal, bigMoney.Count, moneySprite);
     }
 
@@ -78,8 +80,12 @@ public sealed class TarnPickupManager : Component
         if (SaveManager.Instance is not { } save) return;
         activeBigGoldPickupId = Id;
         save.BigGoldPickupCollected(bigGoldPickupsReward, Id);
+        RefreshBalances();
         Announce(" + " + RewardAmount.Plain(bigGoldPickupsReward) + " gold", GoldColor, save.state.bigGoldCollectedTotal, bigGold.Count, goldSprite);
     }
+
+    // The level's balances show what was just paid, not the amounts from the level's start.
+    private static void RefreshBalances() => FindObjectOfType<ILevelMoneyDisplay>()?.UpdateMoneyText();
 
     /// <summary>Hides the panel after the delay; a later pickup's panel goes with the earlier routine.</summary>
     public IEnumerator HidePickupPanel(float delay)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarn.Engine;
+using Tarn.Game.Driving;
 using Tarn.Game.Rewards;
 using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
@@ -79,6 +80,7 @@ public class PickupTests : IDisposable
         Assert.Equal($"1 / {Pickups.bigMoney.Count}", Pickups.numberOfEasterEggsText!.text);
         Assert.Same(Pickups.moneySprite, Pickups.iconOfObject!.sprite);
         Assert.Equal(500, Stored.money);
+        Assert.Equal(CurrencyText.Format(500), UIDashboardInputs.Instance!.totalMoneyTextUI!.text);
     }
 
     [Fact]
