@@ -18,21 +18,6 @@ public sealed class PrivacyPolicy
 
     public IReadOnlyList<PolicyPage> pages { get; }
 
-    public static PrivacyPolicy Load(string contentFolder)
-    {
-        var path = Path.Combine(contentFolder, FileName);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(FileName, "", "cannot be read: " + e.Message, e);
-        }
-        return Parse(text);
-    }
-
     public static PrivacyPolicy Parse(string text)
     {
         var pages = new List<PolicyPage>();

@@ -60,7 +60,7 @@ public class MenuKeysTests : IDisposable
         game.Host.RunFor(3.1f);
         game.Click("Policy");
         var reader = SceneFlowGame.Find<PolicyReader>();
-        var pages = PrivacyPolicy.Load(Path.Combine(AppContext.BaseDirectory, "content")).pages;
+        var pages = PrivacyPolicy.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", PrivacyPolicy.FileName))).pages;
         Assert.Equal(pages[0].heading, reader.window.title!.text);
         game.Keys("Tab");
         Assert.Same(reader.next, game.Host.Runtime.System<UiSystem>().Navigation.Focused);

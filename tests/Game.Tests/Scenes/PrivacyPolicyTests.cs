@@ -8,7 +8,7 @@ public class PrivacyPolicyTests
     [Fact]
     public void TheShippedPolicyHasPagesThatFitTheReader_AndSaysWhatIsKeptAndThatNothingIsSent()
     {
-        var policy = PrivacyPolicy.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        var policy = PrivacyPolicy.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", PrivacyPolicy.FileName)));
         Assert.True(policy.pages.Count >= 3);
         var all = string.Join("\n", policy.pages.Select(p => p.heading + "\n" + p.body));
         foreach (var word in new[] { "save", "settings", "log", "advert", "sends nothing" }) Assert.Contains(word, all);
@@ -43,7 +43,10 @@ public class PrivacyPolicyTests
     {
         var e = Assert.Throws<ContentException>(() => PrivacyPolicy.Parse("# Long\n" + new string('x', PrivacyPolicy.MaxPageLength + 1)));
         Assert.Contains("split it", e.Problem);
-        var missing = Assert.Throws<ContentException>(() => PrivacyPolicy.Load(Path.Combine(Path.GetTempPath(), "no-such-content-folder")));
+        using var host = new HeadlessHost();
+        var content = host.Runtime.System<Tarn.Game.Content.GameContent>();
+        content.Folder = Path.Combine(Path.GetTempPath(), "no-such-content-folder");
+        var missing = Assert.Throws<ContentException>(() => content.Policy);
         Assert.Equal(PrivacyPolicy.FileName, missing.File);
     }
 }
