@@ -13,6 +13,9 @@ namespace Tarn.Vehicles;
 public sealed class CarController : Component
 {
     private const float Gravity = 9.81f;
+
+    /// <summary>Sideways slip of the rear right tyre (radians) past which the car counts as sliding.</summary>
+    public const float SlideThreshold = 0.25f;
     private CarTemplate template = null!;
     private VehicleTuning tuning = null!;
     private BehaviorPreset preset = null!;
@@ -54,6 +57,9 @@ public sealed class CarController : Component
 
     /// <summary>Raised before every read of <see cref="fuelInput"/>, so the game can add its own tank rules.</summary>
     public event Action<CarController>? ReadingFuelInput;
+
+    /// <summary>Raised once when the tank runs dry under a running engine; the engine has just stopped.</summary>
+    public event Action<CarController>? TankEmptied;
 
     public float fuelTank { get; set; }
     public float fuelTankCapacity { get; set; }
@@ -117,6 +123,12 @@ public sealed class CarController : Component
     public float handbrakeInput { get; private set; }
 
     public BehaviorPreset Behavior => preset;
+
+    /// <summary>The rear right tyre slides sideways past <see cref="SlideThreshold"/>; set every physics step.</summary>
+    public bool isSliding { get; private set; }
+
+    /// <summary>The level's drift scoring, found when the car starts; fed only while this is the player's car.</summary>
+    public IDriftScorer? driftManager { get; set; }
 
     /// <summary>Wires the car to its template; called once by the builder before the first step.</summary>
     internal void Configure(CarTemplate carTemplate, VehicleTuning carTuning, BehaviorPreset behavior, Rigidbody body, WheelCollider[] carWheels)
@@ -229,6 +241,16 @@ public sealed class CarController : Component
 
     protected override void OnEnable() => haveExpected = false;
 
+    protected override void Start() => driftManager ??= FindObjectOfType<IDriftScorer>();
+
+    protected override void Update()
+    {
+        // A scripted car's slide is not the player's: the scorer sees none.
+        if (driftManager != null && IsPlayer) driftManager.Follow(isSliding && !externalController, speed);
+    }
+
+    private bool IsPlayer => VehicleRegistry.Instance.activePlayerVehicle == this;
+
     protected override void FixedUpdate()
     {
         var dt = Time.fixedDeltaTime;
@@ -263,8 +285,7 @@ public sealed class CarController : Component
         if (!automatic) { throttle = state.throttle; brake = state.brake; }
         if (direction < 0 && speed > tuning.drivetrain.reverseSpeedLimit) throttle = 0f;
         ReadingFuelInput?.Invoke(this);
-        if (fuelTank <= 0f) { fuelInput = 0f; starved = true; }
-        else if (starved) { fuelInput = 1f; starved = false; }
+        EmptyTankRule();
         throttle *= fuelInput * tcsFactor;
         throttleInput = throttle;
         brakeInput = brake;
@@ -321,6 +342,7 @@ public sealed class CarController : Component
             HoldSlide(dt);
         }
         BurnFuel(throttle, dt);
+        DriftCheck();
         expectedVelocity = rigid.velocity + Engine.Physics.gravity * dt;
         haveExpected = !frozen;
     }
@@ -456,6 +478,34 @@ public sealed class CarController : Component
         var over = MathF.Abs(slideAngle) - preset.maxSlideAngle;
         if (over > 0f && growing)
             rigid.AddTorque(-up * yaw * MathF.Min(1f, over * preset.slideHold * dt), ForceMode.VelocityChange);
+    }
+
+    /// <summary>An empty tank feeds nothing and stops a running engine, once: a stopped engine asks no more.</summary>
+    private void EmptyTankRule()
+    {
+        if (fuelTank > 0f)
+        {
+            if (starved) { fuelInput = 1f; starved = false; }
+            return;
+        }
+        fuelInput = 0f;
+        starved = true;
+        if (!engineRunning) return;
+        SetEngine(false);
+        TankEmptied?.Invoke(this);
+    }
+
+    /// <summary>
+    /// The rear right tyre's sideways slip says whether the car slides. Only the player's car tells the level's
+    /// scorer, and a car that a script drives never starts a drift: it only ends one.
+    /// </summary>
+    private void DriftCheck()
+    {
+        var grounded = RearRightWheel.GetGroundHit(out var hit);
+        isSliding = grounded && MathF.Abs(hit.sidewaysSlip) > SlideThreshold;
+        if (driftManager == null || !IsPlayer) return;
+        if (isSliding && !externalController) driftManager.StartDrfit();
+        else driftManager.StopDrift();
     }
 
     private void BurnFuel(float throttle, float dt)

@@ -52,6 +52,8 @@ public static class CitySceneBuilder
         if (GameOptions.Current.AutoDrive) root.AddComponent<CityAutoDrive>().plan = new CityPlan(layout);
 
         DrivingHudBuilder.Build(map.roads);
+        FuelPanelBuilder.Build();
+        DriftPanelBuilder.Build(map.roads.IsOnRoad);
         var tuning = RewardsTuning.Current;
         PickupsBuilder.PlaceFromContent();
         AchievementBannerBuilder.Build();
