@@ -47,6 +47,18 @@ public class DriftFeedTests
     }
 
     [Fact]
+    public void ACarScrabblingSidewaysAtAWalkIsNotSliding()
+    {
+        using var track = new ProvingGroundTrack(BehaviorType.Drift);
+        var (car, _) = track.Spawn(ProvingGroundTrack.FirstOfClass("sports"), new Vector3(-100f, 0.3f, 50f));
+        car.SetVelocity(car.transform.right * 2f);
+        track.Steps(2);
+        car.RearRightWheel.GetGroundHit(out var hit);
+        Assert.True(MathF.Abs(hit.sidewaysSlip) > CarController.SlideThreshold, $"slip {hit.sidewaysSlip}");
+        Assert.False(car.isSliding);
+    }
+
+    [Fact]
     public void AnEmptyTankStopsTheEngineOnce_AndARefilledOneStartsAgain()
     {
         using var track = new ProvingGroundTrack();

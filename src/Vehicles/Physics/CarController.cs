@@ -16,6 +16,9 @@ public sealed class CarController : Component
 
     /// <summary>Sideways slip of the rear right tyre (radians) past which the car counts as sliding.</summary>
     public const float SlideThreshold = 0.25f;
+
+    /// <summary>Ground speed (km/h) below which no slide counts: a car pinned to a wall with its wheels scrabbling is not drifting.</summary>
+    public const float SlideMinSpeed = 10f;
     private CarTemplate template = null!;
     private VehicleTuning tuning = null!;
     private BehaviorPreset preset = null!;
@@ -124,7 +127,7 @@ public sealed class CarController : Component
 
     public BehaviorPreset Behavior => preset;
 
-    /// <summary>The rear right tyre slides sideways past <see cref="SlideThreshold"/>; set every physics step.</summary>
+    /// <summary>The rear right tyre slides sideways past <see cref="SlideThreshold"/> while the car moves; set every physics step.</summary>
     public bool isSliding { get; private set; }
 
     /// <summary>The level's drift scoring, found when the car starts; fed only while this is the player's car.</summary>
@@ -502,7 +505,7 @@ public sealed class CarController : Component
     private void DriftCheck()
     {
         var grounded = RearRightWheel.GetGroundHit(out var hit);
-        isSliding = grounded && MathF.Abs(hit.sidewaysSlip) > SlideThreshold;
+        isSliding = grounded && MathF.Abs(hit.sidewaysSlip) > SlideThreshold && rigid.velocity.Length() * 3.6f > SlideMinSpeed;
         if (driftManager == null || !IsPlayer) return;
         if (isSliding && !externalController) driftManager.StartDrfit();
         else driftManager.StopDrift();
