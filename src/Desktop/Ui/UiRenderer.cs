@@ -79,14 +79,14 @@ internal sealed class UiRenderer : IDisposable
     private void DrawImage(UIImage image, Rectangle rect, float scale, Raylib_cs.Color color)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var filled = image.type == ImageType.Filled;
-        if (filled && image.fillAmount <= 0f) return;
-        if (filled && image.fillMethod == FillMethod.Radial360 && image.fillAmount < 1f)
+        var fill = FillOf(image);
+        if (fill == Fill.Nothing) return;
+        if (fill == Fill.Pie)
         {
             DrawRadial(image, rect, color);
             return;
         }
-        var clip = filled && image.fillAmount < 1f;
+        var clip = fill == Fill.Clipped;
         if (clip)
         {
             var part = Clip(rect, image.fillMethod, image.fillOrigin, image.fillAmount);
@@ -95,6 +95,20 @@ internal sealed class UiRenderer : IDisposable
         }
         DrawShape(image, rect, scale, color);
         if (clip) Raylib.EndScissorMode();
+    }
+
+    internal enum Fill { Nothing, Whole, Clipped, Pie }
+
+    /// <summary>
+    /// How much of an image is drawn: a radial fill is always a pie of the inscribed circle, even when full (its
+    /// rectangle would be a square behind a round gauge); a straight fill short of full is clipped.
+    /// </summary>
+    internal static Fill FillOf(UIImage image)
+    {
+        if (image.type != ImageType.Filled) return Fill.Whole;
+        if (image.fillAmount <= 0f) return Fill.Nothing;
+        if (image.fillMethod == FillMethod.Radial360) return Fill.Pie;
+        return image.fillAmount < 1f ? Fill.Clipped : Fill.Whole;
     }
 
     private void DrawShape(UIImage image, Rectangle rect, float scale, Raylib_cs.Color color)

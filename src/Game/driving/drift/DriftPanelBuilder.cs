@@ -30,13 +30,13 @@ public static class DriftPanelBuilder
         Quiet(UiKit.Panel("Edge", t, UiKit.Centre, Vector2.Zero, size + new Vector2(6f, 6f), GamePalette.WindowEdge, 26f));
         Quiet(UiKit.Panel("Face", t, UiKit.Centre, Vector2.Zero, size, GamePalette.Window with { a = 0.86f }, 24f));
         Quiet(UiKit.Panel("Stripe", t, UiKit.Top, new Vector2(0f, -8f), new Vector2(120f, 5f), ScoreColor, 2f));
-        manager.driftFactorText = Quiet(UiKit.Label("Rating", t, UiKit.Top, new Vector2(0f, -32f), new Vector2(size.X - 40f, 34f),
-            DriftRating.For(0f)!, 26f, ScoreColor, bold: true));
-        manager.driftScoreText = Quiet(UiKit.Label("Drift Score", t, UiKit.Centre, new Vector2(0f, -4f), new Vector2(size.X - 40f, 52f), "0", 46f,
+        manager.driftFactorText = Quiet(UiKit.Label("Rating", t, UiKit.Top, new Vector2(0f, -30f), new Vector2(size.X - 40f, 30f),
+            DriftRating.For(0f)!, 24f, ScoreColor, bold: true));
+        manager.driftScoreText = Quiet(UiKit.Label("Drift Score", t, UiKit.Centre, new Vector2(0f, -9f), new Vector2(size.X - 40f, 50f), "0", 44f,
             GamePalette.Text, bold: true));
-        manager.totalDriftScoreText = Quiet(UiKit.Label("Total Drift Score", t, UiKit.Bottom, new Vector2(126f, 20f), new Vector2(240f, 26f), "0", 20f,
+        manager.totalDriftScoreText = Quiet(UiKit.Label("Total Drift Score", t, UiKit.Bottom, new Vector2(126f, 17f), new Vector2(240f, 24f), "0", 19f,
             GamePalette.MutedText, TextAnchor.MiddleLeft));
-        Quiet(UiKit.Label("Total Caption", t, UiKit.Bottom, new Vector2(-66f, 20f), new Vector2(120f, 26f), "TOTAL", 18f, GamePalette.MutedText,
+        Quiet(UiKit.Label("Total Caption", t, UiKit.Bottom, new Vector2(-66f, 17f), new Vector2(120f, 24f), "TOTAL", 17f, GamePalette.MutedText,
             TextAnchor.MiddleRight, bold: true));
 
         // The other modes' bars, along the panel's foot.
