@@ -244,7 +244,11 @@ public sealed class CarController : Component
 
     protected override void OnEnable() => haveExpected = false;
 
-    protected override void Start() => driftManager ??= FindObjectOfType<IDriftScorer>();
+    // Only the player's car looks: the traffic's cars would each search the whole scene for nothing.
+    protected override void Start()
+    {
+        if (IsPlayer) driftManager ??= FindObjectOfType<IDriftScorer>();
+    }
 
     protected override void Update()
     {

@@ -74,6 +74,7 @@ public sealed class DriftManager : Component, IDriftScorer
     private Coroutine? stopping;
     private Coroutine? rating;
     private int storedTotal = -1;
+    private int shownScore = -1;
 
     protected override void Awake() => InstanceSlot<DriftManager>.Set(this);
 
@@ -255,7 +256,13 @@ public sealed class DriftManager : Component, IDriftScorer
         if (driftScoreMenu != null && !driftScoreMenu.activeSelf) driftScoreMenu.SetActive(true);
         // One rating routine per drift: a panel shown again after a pause carries on with the one it had.
         rating ??= StartCoroutine(DriftFactor());
-        if (driftScoreText != null) driftScoreText.text = ((int)driftScore).ToString(CultureInfo.InvariantCulture);
+        // Rewritten only when the whole number changes: most frames of a drift make no string.
+        var shown = (int)driftScore;
+        if (driftScoreText != null && shown != shownScore)
+        {
+            driftScoreText.text = shown.ToString(CultureInfo.InvariantCulture);
+            shownScore = shown;
+        }
         saved = false;
     }
 

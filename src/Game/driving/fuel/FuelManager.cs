@@ -30,6 +30,7 @@ public sealed class FuelManager : Component
 
     private CarController? watched;
     private bool panelUp;
+    private Canvas? canvas;
 
     /// <summary>The panel is up (it is drawn only while the game runs: the pause screen covers it).</summary>
     public bool IsShown => panelUp;
@@ -125,6 +126,7 @@ public sealed class FuelManager : Component
 
     private void SetCanvas(bool on)
     {
-        if (fuelCanvas?.GetComponent<Canvas>() is { } canvas && canvas.Enabled != on) canvas.Enabled = on;
+        canvas ??= fuelCanvas?.GetComponent<Canvas>();
+        if (canvas != null && canvas.Enabled != on) canvas.Enabled = on;
     }
 }
