@@ -58,6 +58,21 @@ public class DriftFeedTests
         Assert.False(car.isSliding);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void OnlyACarThePlayerDrivesBurnsFuel(bool scripted, bool burns)
+    {
+        using var track = new ProvingGroundTrack();
+        var (car, driver) = track.Spawn(ProvingGroundTrack.Roster[0], new Vector3(-100f, 0.3f, 50f));
+        car.externalController = scripted;
+        driver.State.throttle = 1f;
+        var before = car.fuelTank;
+        track.Steps(300);
+        Assert.Equal(burns, car.fuelTank < before);
+        Assert.True(car.engineRunning);
+    }
+
     [Fact]
     public void AnEmptyTankStopsTheEngineOnce_AndARefilledOneStartsAgain()
     {

@@ -515,9 +515,10 @@ public sealed class CarController : Component
         else driftManager.StopDrift();
     }
 
+    /// <summary>A car a script drives (traffic, a rival, the autopilot) burns nothing: it must never stall in the road for want of a refuel nobody asks for.</summary>
     private void BurnFuel(float throttle, float dt)
     {
-        if (!engineRunning || fuelTank <= 0f) return;
+        if (!engineRunning || fuelTank <= 0f || externalController) return;
         var f = tuning.fuel;
         var litresPerHour = f.idle + f.perKilowattHour * MathF.Max(0f, drivetrain.PowerKw(throttle));
         fuelTank = MathF.Max(0f, fuelTank - litresPerHour * f.scale * dt / 3600f);
