@@ -62,5 +62,6 @@ public class DriftInTheCityTests : IDisposable
         Assert.Equal(!scripted, shown);
         Assert.Equal(!scripted, best > 0f);
         Assert.Equal(scripted ? 0 : (int)best, level.State.money);
+        Assert.Equal(CurrencyText.Format(level.State.money), level.Dash.totalMoneyTextUI!.text);
     }
 }
