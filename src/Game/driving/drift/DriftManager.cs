@@ -202,11 +202,11 @@ public sealed class DriftManager : Component, IDriftScorer
         {
             totalDriftScore += driftScore * driftFactor;
             Banked();
-        }
-        if (delayed && delaySliderImage != null && (canDrift || delaySliderImage.gameObject.activeSelf))
-        {
-            delaySliderImage.fillAmount = 1f;
-            delaySliderImage.gameObject.SetActive(false);
+            if (delayed && delaySliderImage != null)
+            {
+                delaySliderImage.fillAmount = 1f;
+                delaySliderImage.gameObject.SetActive(false);
+            }
         }
         canDrift = false;
         EndDrift();

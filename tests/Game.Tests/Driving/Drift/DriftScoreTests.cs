@@ -148,12 +148,20 @@ public class DriftScoreTests : IDisposable
         var drift = bench.Drift;
         Assert.Equal(mode is DriftMode.Power or DriftMode.DelayPower, drift.healthSlider!.gameObject.activeSelf);
         // A point a frame at 100 km/h; at that speed the delay bar drains in half a second (and a frame) and holds scoring back meanwhile.
+        var delayed = mode != DriftMode.Power;
+        var power = mode != DriftMode.Delay;
         bench.Slide(heldBackFrames);
         Assert.Equal(0f, drift.driftScore);
+        Assert.Equal(delayed, drift.delaySliderImage!.gameObject.activeSelf);
         bench.Slide(45 - heldBackFrames);
         Assert.Equal(score, drift.driftScore, 0);
-        Assert.Equal(mode != DriftMode.Power, drift.canDrift);
+        Assert.Equal(delayed, drift.canDrift);
+        if (power) Assert.Equal(45f, drift.healthSlider.value);
         bench.Straight(1.2f);
+        // The power bar drains a point a frame once the slide stops; the delay bar is full again and put away.
+        if (power) Assert.Equal(45f - 36f, drift.healthSlider.value);
+        Assert.False(drift.delaySliderImage.gameObject.activeSelf);
+        Assert.Equal(1f, drift.delaySliderImage.fillAmount);
         // Ended 2.5 s in, after two rating ticks: the drift counts three times over.
         Assert.Equal(total, drift.totalDriftScore, 0);
         Assert.Equal(500, bench.State.money);
