@@ -19,6 +19,7 @@ public sealed class CarController : Component
 
     /// <summary>Ground speed (km/h) below which no slide counts: a car pinned to a wall with its wheels scrabbling is not drifting.</summary>
     public const float SlideMinSpeed = 10f;
+
     private CarTemplate template = null!;
     private VehicleTuning tuning = null!;
     private BehaviorPreset preset = null!;
