@@ -15,6 +15,9 @@ public sealed class FuelManager : Component
     /// <summary>Game time after the refuel press before the interstitial is asked for.</summary>
     public const float AdDelaySeconds = 0.5f;
 
+    /// <summary>What the refuel button reads while the bar runs.</summary>
+    public const string FillingCaption = "FILLING...";
+
     public static FuelManager? Instance => InstanceSlot<FuelManager>.Get();
 
     /// <summary>The panel; shown and hidden by switching its canvas.</summary>
@@ -31,6 +34,8 @@ public sealed class FuelManager : Component
     private CarController? watched;
     private bool panelUp;
     private Canvas? canvas;
+    private UIText? refuelCaption;
+    private string? idleCaption;
 
     /// <summary>The panel is up (it is drawn only while the game runs: the pause screen covers it).</summary>
     public bool IsShown => panelUp;
@@ -58,6 +63,8 @@ public sealed class FuelManager : Component
     {
         if (fuelSlider != null) fuelSlider.value = 0f;
         refuelCompleted?.gameObject.SetActive(false);
+        refuelCaption = startRefuelButton?.GetComponentInChildren<UIText>();
+        idleCaption = refuelCaption?.text;
         SetCanvas(false);
     }
 
@@ -83,6 +90,7 @@ public sealed class FuelManager : Component
         totalSliderTime = 0f;
         startFueling = true;
         if (startRefuelButton != null) startRefuelButton.interactable = false;
+        if (refuelCaption != null) refuelCaption.text = FillingCaption;
         StartCoroutine(ShowAds());
     }
 
@@ -121,6 +129,7 @@ public sealed class FuelManager : Component
             startRefuelButton.gameObject.SetActive(true);
             startRefuelButton.interactable = true;
         }
+        if (refuelCaption != null && idleCaption != null) refuelCaption.text = idleCaption;
         car?.StartEngine();
     }
 

@@ -67,6 +67,7 @@ public class FuelTests : IDisposable
         level.Game.Click("Refuel");
         Assert.True(Fuel.startFueling);
         Assert.False(Fuel.startRefuelButton!.interactable);
+        Assert.Equal(FuelManager.FillingCaption, Fuel.startRefuelButton.GetComponentInChildren<UIText>()!.text);
         var host = level.Game.Host;
         // Uneven frames up to just short of the second: still filling.
         for (var i = 0; 1f - Fuel.totalSliderTime > 0.02f; i++)
@@ -124,6 +125,7 @@ public class FuelTests : IDisposable
         level.Seconds(2f);
         Assert.True(Fuel.IsShown && CanvasOn);
         Assert.True(Fuel.startRefuelButton!.interactable);
+        Assert.Equal(FuelPanelBuilder.RefuelCaption, Fuel.startRefuelButton.GetComponentInChildren<UIText>()!.text);
         level.Game.Click("Refuel");
         Assert.True(Fuel.startFueling);
     }
