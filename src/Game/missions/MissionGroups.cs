@@ -19,16 +19,27 @@ public sealed class MissionGroups : Component
     public GameObject allCheckpointsStarters = null!;
     public GameObject allRacersStarters = null!;
 
-    /// <summary>The level's groups, made on first use.</summary>
-    public static MissionGroups Current => Instance ?? new GameObject("Missions").AddComponent<MissionGroups>();
-
-    protected override void Awake()
+    /// <summary>
+    /// The level's groups, made on first use. A scene builder gets those of the scene it builds: nothing in it is
+    /// awake yet, and the groups of the level being left (a restart) are destroyed with it.
+    /// </summary>
+    public static MissionGroups Current
     {
-        InstanceSlot<MissionGroups>.Set(this);
-        allSpeedtrapStarters = new GameObject(SpeedTrapsName, transform);
-        allCheckpointsStarters = new GameObject(CheckpointStartsName, transform);
-        allRacersStarters = new GameObject(RacerStartsName, transform);
+        get
+        {
+            var scenes = Runtime.Current.Scenes;
+            if (Instance is { } groups && (!groups.gameObject.scene.IsLive || !scenes.IsLoading)) return groups;
+            var made = new MissionGroups();
+            var obj = new GameObject("Missions");
+            made.allSpeedtrapStarters = new GameObject(SpeedTrapsName, obj.transform);
+            made.allCheckpointsStarters = new GameObject(CheckpointStartsName, obj.transform);
+            made.allRacersStarters = new GameObject(RacerStartsName, obj.transform);
+            InstanceSlot<MissionGroups>.Set(made);
+            return obj.AddComponent(made);
+        }
     }
+
+    protected override void Awake() => InstanceSlot<MissionGroups>.Set(this);
 
     protected override void OnDestroy()
     {

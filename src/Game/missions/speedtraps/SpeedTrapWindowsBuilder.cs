@@ -34,7 +34,7 @@ public static class SpeedTrapWindowsBuilder
     private static void TooSlowBanner(SpeedTrapManager manager, Transform canvas)
     {
         var size = new Vector2(460f, 136f);
-        var panel = UiKit.Node("Too Slow Panel", canvas, UiKit.Top, new Vector2(0f, -200f), size);
+        var panel = UiKit.Node("Too Slow Panel", canvas, UiKit.Top, new Vector2(0f, -150f), size);
         manager.failPanel = panel;
         var image = UiKit.Image(panel, SpeedTrapManager.TooSlowColor, 20f);
         image.raycastTarget = false;
@@ -58,11 +58,11 @@ public static class SpeedTrapWindowsBuilder
             new WindowButton("Speed Trap Double", "x2  WATCH VIDEO", GamePalette.SelectorButton, () => manager.adConsensusWindow?.SetActive(true)) { size = new Vector2(270f, 64f) });
         var t = window.transform;
         UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(0f, 104f), new Vector2(600f, 36f), RewardBody, 24f, GamePalette.MutedText);
-        var money = UiKit.Image(UiKit.Node("Money Icon", t, UiKit.Centre, new Vector2(-190f, 28f), new Vector2(78f, 78f)), GamePalette.Accent, 0f,
+        var money = UiKit.Image(UiKit.Node("Money Icon", t, UiKit.Centre, new Vector2(-150f, 28f), new Vector2(78f, 78f)), GamePalette.Accent, 0f,
             new Sprite(RewardIcons.MoneyBag));
         money.raycastTarget = false;
-        manager.RewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(30f, 28f), new Vector2(420f, 90f), "", 68f, GamePalette.Accent, bold: true);
-        manager.RewardX2Text = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(125f, -94f), new Vector2(270f, 36f), "", 26f, DoubleGreen, bold: true);
+        manager.RewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(110f, 28f), new Vector2(420f, 90f), "", 68f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
+        manager.RewardX2Text = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(125f, -100f), new Vector2(270f, 36f), "", 26f, DoubleGreen, bold: true);
         manager.claimRewardButton = window.buttons[0];
     }
 
@@ -78,11 +78,11 @@ public static class SpeedTrapWindowsBuilder
             new WindowButton("Speed Trap Not Now", "NOT NOW", GamePalette.SecondaryButton, Close));
         var t = window.transform;
         UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(0f, 84f), new Vector2(580f, 36f), DoubleBody, 24f, GamePalette.MutedText);
-        var video = UiKit.Image(UiKit.Node("Video Icon", t, UiKit.Centre, new Vector2(-170f, 10f), new Vector2(72f, 72f)), DoubleGreen, 0f,
+        var video = UiKit.Image(UiKit.Node("Video Icon", t, UiKit.Centre, new Vector2(-140f, 10f), new Vector2(72f, 72f)), DoubleGreen, 0f,
             new Sprite(RewardIcons.Video));
         video.raycastTarget = false;
-        manager.RewardX2TextAdConsensusWindow = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(40f, 10f), new Vector2(400f, 84f), "", 60f,
-            DoubleGreen, bold: true);
+        manager.RewardX2TextAdConsensusWindow = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(110f, 10f), new Vector2(420f, 84f), "", 60f,
+            DoubleGreen, TextAnchor.MiddleLeft, bold: true);
         manager.claimDoubleRewardButtonAdConsensus = window.buttons[0];
     }
 }

@@ -19,6 +19,8 @@ public static class SpeedTrapsBuilder
     private const float CameraAhead = 7f;
     private const float CameraBeyondKerb = 1.6f;
     private const float PoleClearance = 2.5f;
+    // A little larger than life, so it reads from a driver's seat at speed.
+    private const float CameraScale = 1.3f;
 
     private static readonly Lazy<Material> Painted = new(() => new Material("speed trap") { smoothness = 0.25f });
     private static readonly Lazy<Material> Lit = new(() => new Material("speed trap digits")
@@ -89,6 +91,7 @@ public static class SpeedTrapsBuilder
         var camera = new GameObject("Speed Camera", trap);
         camera.transform.localPosition = local;
         camera.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - 0.22f);
+        camera.transform.localScale = new Vector3(CameraScale);
         Model("Housing", camera.transform, SpeedTrapModels.Camera, Painted.Value);
         Model("Flash", camera.transform, SpeedTrapModels.Flash, FlashLight.Value);
         Solid("Camera Post", camera.transform, new Vector3(0f, SpeedTrapModels.CameraHeight / 2f, 0f), new Vector3(0.5f, SpeedTrapModels.CameraHeight, 0.5f));
