@@ -159,6 +159,23 @@ public class SpeedTrapTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Return,Return", 1500)]
+    [InlineData("JoystickButtonA,JoystickButtonA", 1500)]
+    [InlineData("Return,RightArrow,Return,Escape,LeftArrow,Return", 1500)]
+    [InlineData("JoystickButtonA,JoystickDpadRight,JoystickButtonA,JoystickButtonA", 3000)]
+    public void TheKeysAndThePadWorkTheWindows_TheBackKeyLeavingTheVideoOfferForTheRewardWindow(string keys, int money)
+    {
+        using var level = new SpeedTrapLevel(data.Path);
+        level.Manager.ShowSuccesUI(150f, 1500, 4);
+        level.Level.Game.Keys(keys);
+        level.WatchOut();
+        Assert.Equal(money, level.Level.State.money);
+        Assert.False(level.CanvasOn);
+        Assert.False(level.Level.Pause.isPaused);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
     [InlineData(VideoPath.Watched)]
     [InlineData(VideoPath.ClosedEarly)]
     [InlineData(VideoPath.Unavailable)]
