@@ -14,9 +14,12 @@ public static class SpeedTrapWindowsBuilder
     public const int SortingOrder = 42;
     public const string RewardTitle = "SPEED TRAP!";
     public const string RewardBody = "You beat the camera. Your reward:";
+    public const string DoubleOffer = "Watch a video for";
     public const string DoubleTitle = "DOUBLE IT?";
     public const string DoubleBody = "Watch a short video and the camera pays twice:";
 
+    // One size for both, so the video offer covers the reward window it opens over.
+    private static readonly Vector2 WindowSize = new(680f, 440f);
     private static readonly Color DoubleGreen = Color.FromBytes(90, 220, 120);
 
     /// <summary>Fills the manager's window fields; the canvas starts switched off.</summary>
@@ -53,16 +56,18 @@ public static class SpeedTrapWindowsBuilder
         var layer = UiKit.Fill("Speed Trap Reward", canvas);
         manager.successPanel = layer;
         UiKit.Dim("Dim", layer.transform, GamePalette.Style);
-        var window = UiKit.Window(layer.transform, "Speed Trap Reward Window", GamePalette.Style, new Vector2(680f, 440f), RewardTitle, "", null,
+        var window = UiKit.Window(layer.transform, "Speed Trap Reward Window", GamePalette.Style, WindowSize, RewardTitle, "", null,
             new WindowButton("Speed Trap Claim", "CLAIM", GamePalette.Primary, manager.GetReward) { size = new Vector2(230f, 64f) },
             new WindowButton("Speed Trap Double", "x2  WATCH VIDEO", GamePalette.SelectorButton, () => manager.adConsensusWindow?.SetActive(true)) { size = new Vector2(270f, 64f) });
         var t = window.transform;
         UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(0f, 104f), new Vector2(600f, 36f), RewardBody, 24f, GamePalette.MutedText);
-        var money = UiKit.Image(UiKit.Node("Money Icon", t, UiKit.Centre, new Vector2(-150f, 28f), new Vector2(78f, 78f)), GamePalette.Accent, 0f,
+        var money = UiKit.Image(UiKit.Node("Money Icon", t, UiKit.Centre, new Vector2(-150f, 24f), new Vector2(78f, 78f)), GamePalette.Accent, 0f,
             new Sprite(RewardIcons.MoneyBag));
         money.raycastTarget = false;
-        manager.RewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(110f, 28f), new Vector2(420f, 90f), "", 68f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
-        manager.RewardX2Text = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(125f, -100f), new Vector2(270f, 36f), "", 26f, DoubleGreen, bold: true);
+        manager.RewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(110f, 24f), new Vector2(420f, 90f), "", 68f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
+        // "Watch a video for $ 1,200", its two halves meeting just right of the middle.
+        UiKit.Label("Double Offer", t, UiKit.Centre, new Vector2(-140f, -62f), new Vector2(300f, 40f), DoubleOffer, 26f, GamePalette.MutedText, TextAnchor.MiddleRight);
+        manager.RewardX2Text = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(170f, -62f), new Vector2(300f, 40f), "", 28f, DoubleGreen, TextAnchor.MiddleLeft, bold: true);
         manager.claimRewardButton = window.buttons[0];
     }
 
@@ -73,15 +78,15 @@ public static class SpeedTrapWindowsBuilder
         layer.SetActive(false);
         UiKit.Dim("Dim", layer.transform, GamePalette.Style);
         void Close() => layer.SetActive(false);
-        var window = UiKit.Window(layer.transform, "Double Reward Window", GamePalette.Style, new Vector2(640f, 400f), DoubleTitle, "", Close,
+        var window = UiKit.Window(layer.transform, "Double Reward Window", GamePalette.Style, WindowSize, DoubleTitle, "", Close,
             new WindowButton("Speed Trap Watch Video", "WATCH VIDEO", GamePalette.Primary, manager.GetRewardx2) { size = new Vector2(230f, 64f) },
-            new WindowButton("Speed Trap Not Now", "NOT NOW", GamePalette.SecondaryButton, Close));
+            new WindowButton("Speed Trap Not Now", "NOT NOW", GamePalette.SecondaryButton, Close) { size = new Vector2(230f, 64f) });
         var t = window.transform;
-        UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(0f, 84f), new Vector2(580f, 36f), DoubleBody, 24f, GamePalette.MutedText);
-        var video = UiKit.Image(UiKit.Node("Video Icon", t, UiKit.Centre, new Vector2(-140f, 10f), new Vector2(72f, 72f)), DoubleGreen, 0f,
+        UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(0f, 104f), new Vector2(600f, 36f), DoubleBody, 24f, GamePalette.MutedText);
+        var video = UiKit.Image(UiKit.Node("Video Icon", t, UiKit.Centre, new Vector2(-140f, -4f), new Vector2(72f, 72f)), DoubleGreen, 0f,
             new Sprite(RewardIcons.Video));
         video.raycastTarget = false;
-        manager.RewardX2TextAdConsensusWindow = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(110f, 10f), new Vector2(420f, 84f), "", 60f,
+        manager.RewardX2TextAdConsensusWindow = UiKit.Label("Doubled Reward", t, UiKit.Centre, new Vector2(110f, -4f), new Vector2(420f, 84f), "", 60f,
             DoubleGreen, TextAnchor.MiddleLeft, bold: true);
         manager.claimDoubleRewardButtonAdConsensus = window.buttons[0];
     }
