@@ -27,19 +27,27 @@ public sealed class MissionGroups : Component
     {
         get
         {
-            var scenes = Runtime.Current.Scenes;
-            if (Instance is { } groups && (!groups.gameObject.scene.IsLive || !scenes.IsLoading)) return groups;
+            if (Instance is { } groups && groups.gameObject.scene == Runtime.Current.Scenes.CreationScene) return groups;
             var made = new MissionGroups();
             var obj = new GameObject("Missions");
-            made.allSpeedtrapStarters = new GameObject(SpeedTrapsName, obj.transform);
-            made.allCheckpointsStarters = new GameObject(CheckpointStartsName, obj.transform);
-            made.allRacersStarters = new GameObject(RacerStartsName, obj.transform);
+            made.MakeGroups(obj.transform);
             InstanceSlot<MissionGroups>.Set(made);
             return obj.AddComponent(made);
         }
     }
 
-    protected override void Awake() => InstanceSlot<MissionGroups>.Set(this);
+    protected override void Awake()
+    {
+        InstanceSlot<MissionGroups>.Set(this);
+        if (allSpeedtrapStarters == null) MakeGroups(transform);
+    }
+
+    private void MakeGroups(Transform under)
+    {
+        allSpeedtrapStarters = new GameObject(SpeedTrapsName, under);
+        allCheckpointsStarters = new GameObject(CheckpointStartsName, under);
+        allRacersStarters = new GameObject(RacerStartsName, under);
+    }
 
     protected override void OnDestroy()
     {
