@@ -37,7 +37,8 @@ public sealed class SceneSystem
     /// </summary>
     public int BuildChunksPerFrame { get; set; }
 
-    internal Scene CreationScene => building ? loadingScene! : ActiveScene;
+    /// <summary>Where a new object goes: the scene being built while its builder runs, else the active scene.</summary>
+    public Scene CreationScene => building ? loadingScene! : ActiveScene;
 
     /// <summary>Adds a scene to the build; its build index is its position in the order of registration.</summary>
     public int Register(string name, SceneBuilder sceneBuilder)

@@ -41,6 +41,8 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
+        // A window that froze the game itself (a mission's reward) answers its own keys, and unpausing would thaw it.
+        if (!isPaused && Time.timeScale == 0f) return;
         // On release, so the press that opens a window is not also read by the window it opens.
         if (Input.GetKeyUp(KeyCode.Escape) || VehicleBindings.Instance.WasReleased(VehicleAction.Pause) || (isPaused && Input.GetKeyUp(KeyCode.JoystickButtonB))) Back();
         var focused = Application.isFocused;

@@ -19,15 +19,34 @@ public sealed class MissionGroups : Component
     public GameObject allCheckpointsStarters = null!;
     public GameObject allRacersStarters = null!;
 
-    /// <summary>The level's groups, made on first use.</summary>
-    public static MissionGroups Current => Instance ?? new GameObject("Missions").AddComponent<MissionGroups>();
+    /// <summary>
+    /// The level's groups, made on first use. A scene builder gets those of the scene it builds: nothing in it is
+    /// awake yet, and the groups of the level being left (a restart) are destroyed with it.
+    /// </summary>
+    public static MissionGroups Current
+    {
+        get
+        {
+            if (Instance is { } groups && groups.gameObject.scene == Runtime.Current.Scenes.CreationScene) return groups;
+            var made = new MissionGroups();
+            var obj = new GameObject("Missions");
+            made.MakeGroups(obj.transform);
+            InstanceSlot<MissionGroups>.Set(made);
+            return obj.AddComponent(made);
+        }
+    }
 
     protected override void Awake()
     {
         InstanceSlot<MissionGroups>.Set(this);
-        allSpeedtrapStarters = new GameObject(SpeedTrapsName, transform);
-        allCheckpointsStarters = new GameObject(CheckpointStartsName, transform);
-        allRacersStarters = new GameObject(RacerStartsName, transform);
+        if (allSpeedtrapStarters == null) MakeGroups(transform);
+    }
+
+    private void MakeGroups(Transform under)
+    {
+        allSpeedtrapStarters = new GameObject(SpeedTrapsName, under);
+        allCheckpointsStarters = new GameObject(CheckpointStartsName, under);
+        allRacersStarters = new GameObject(RacerStartsName, under);
     }
 
     protected override void OnDestroy()

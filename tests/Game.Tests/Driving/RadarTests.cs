@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Driving;
+using Tarn.Game.Missions;
 using Tarn.Game.Rewards;
 using Tarn.Game.World.City;
 using Tarn.Game.Tests.Support;
@@ -84,10 +85,12 @@ public class RadarTests : IDisposable
     {
         using var level = new DrivingLevel(data.Path);
         var radar = Component.FindObjectOfType<Radar>()!;
-        // The city's own pickups are marked too; this case watches only the markers it adds.
+        // The city's own pickups and speed traps are marked too; this case watches only the markers it adds.
         var pickups = TarnPickupManager.Instance!;
         Assert.Equal(pickups.bigMoney.Count + pickups.bigGold.Count, RadarMarkers.Live.Count(m => m.kind is RadarMarkerKind.MoneyPickup or RadarMarkerKind.GoldPickup));
-        foreach (var placed in pickups.bigMoney.Concat(pickups.bigGold)) RadarMarkers.Remove(placed.transform);
+        var traps = SpeedTrapManager.Instance!.speedTraps;
+        Assert.Equal(traps.Length, RadarMarkers.Live.Count(m => m.kind == RadarMarkerKind.SpeedTrap));
+        foreach (var placed in pickups.bigMoney.Concat(pickups.bigGold).Concat(traps)) RadarMarkers.Remove(placed.transform);
         var trap = new GameObject("Speed Trap");
         trap.transform.position = level.Car.transform.position + level.Car.transform.forward * 40f;
         var pickup = new GameObject("Pickup");

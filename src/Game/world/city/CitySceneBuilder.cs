@@ -4,6 +4,7 @@ using Tarn.Game.Rewards;
 using Tarn.Game.Ads;
 using Tarn.Game.Content;
 using Tarn.Game.Driving;
+using Tarn.Game.Missions;
 using Tarn.Game.Save;
 using Tarn.Game.Scenes;
 using Tarn.Vehicles;
@@ -56,6 +57,7 @@ public static class CitySceneBuilder
         DriftPanelBuilder.Build(map.roads.IsOnRoad);
         var tuning = RewardsTuning.Current;
         PickupsBuilder.PlaceFromContent();
+        SpeedTrapsBuilder.PlaceFromContent(map);
         AchievementBannerBuilder.Build();
         NotificationsBuilder.BuildFloatingText();
         AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
