@@ -51,13 +51,14 @@ public static class CitySceneBuilder
         root.AddComponent<FallRecovery>().roads = map.roads;
         if (GameOptions.Current.AutoDrive) root.AddComponent<CityAutoDrive>().plan = new CityPlan(layout);
 
-        DrivingHudBuilder.Build(map.roads);
+        var hud = DrivingHudBuilder.Build(map.roads);
         var tuning = RewardsTuning.Current;
         PickupsBuilder.PlaceFromContent();
         AchievementBannerBuilder.Build();
         NotificationsBuilder.BuildFloatingText();
         AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
         RewardsDebugKeys.PlaceIfEnabled();
+        PropsBuilder.PlaceFromContent(map, hud);
         yield return 1f;
     }
 
