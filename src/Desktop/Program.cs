@@ -33,6 +33,7 @@ try
     runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName, CityFromAboveSceneBuilder.Create(new Vector3(-120f, 150f, -260f), new Vector3(30f, 0f, -60f)));
     runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName + "North", CityFromAboveSceneBuilder.Create(new Vector3(-250f, 130f, 250f), new Vector3(-400f, 40f, 400f)));
     GameScenes.RegisterShowrooms(runtime.Scenes);
+    foreach (var (name, build) in PropsLookSceneBuilder.All) runtime.Scenes.Register(name, build);
 }
 catch (ContentException e)
 {

@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using Tarn.Engine;
+using Tarn.Game.Driving;
+using Tarn.Game.Save;
+using Tarn.Game.World.City;
+using Tarn.Vehicles;
+using Tarn.Vehicles.Cameras;
+
+namespace Tarn.Game.Dev;
+
+/// <summary>Sets one world prop up in front of the camera once the level runs.</summary>
+public sealed class PropsStage : Component
+{
+    public enum Shot { PoliceAtDusk, Wasted, Turbines, FlyCamera, FallenPole }
+
+    public Shot shot;
+
+    // Before the car loader starts, so the police shot spawns a police car.
+    protected override void Awake()
+    {
+        if (shot == Shot.PoliceAtDusk && SaveManager.Instance is { } save) save.state.activeGarageCar = 39;
+    }
+
+    protected override void Start() => StartCoroutine(Stage());
+
+    private IEnumerator Stage()
+    {
+        yield return null;
+        var car = VehicleRegistry.Instance.activePlayerVehicle!;
+        var map = CityMap.Instance!;
+        var camera = Camera.main!;
+        switch (shot)
+        {
+            case Shot.PoliceAtDusk:
+                Dusk();
+                FindObjectOfType<ShowGirofarUI>()?.StartGirofar();
+                yield return Hold(camera, car.transform.position + car.transform.right * 5.5f + car.transform.forward * 4f + new Vector3(0f, 1.6f, 0f), car.transform.position + new Vector3(0f, 0.9f, 0f));
+                break;
+            case Shot.Wasted:
+                var water = map.waterZone!.bounds;
+                car.transform.position = new Vector3(water.center.X, 2f, water.center.Z);
+                break;
+            case Shot.Turbines:
+                var spots = map.hillTopSpots;
+                var middle = spots.Aggregate(Vector3.Zero, (a, b) => a + b) / spots.Count;
+                yield return Hold(camera, middle + new Vector3(70f, 12f, -95f), middle + new Vector3(0f, 22f, 0f));
+                break;
+            case Shot.FlyCamera:
+                camera.transform.position = new Vector3(60f, 140f, -330f);
+                camera.transform.LookAt(new Vector3(-20f, 0f, 40f));
+                FlyCameraSwitch.Instance?.Enter();
+                break;
+            case Shot.FallenPole:
+                var pole = map.lightPoles.OrderBy(p => Vector3.Distance(p, car.transform.position)).First();
+                var from = pole + new Vector3(0f, 0.6f, -14f);
+                car.transform.position = from;
+                car.transform.rotation = EulerMath.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+                car.rigid.velocity = new Vector3(0f, 0f, 16f);
+                break;
+        }
+    }
+
+    /// <summary>Keeps the camera at a fixed place, the follow camera switched off.</summary>
+    private static IEnumerator Hold(Camera camera, Vector3 eye, Vector3 target)
+    {
+        if (camera.GetComponent<PlayerCamera>() is { } follow) follow.Enabled = false;
+        camera.transform.position = eye;
+        camera.transform.LookAt(target);
+        yield return null;
+    }
+
+    private static void Dusk()
+    {
+        RenderSettings.skyColor = new Color(0.1f, 0.1f, 0.22f);
+        RenderSettings.horizonColor = new Color(0.62f, 0.36f, 0.3f);
+        RenderSettings.fogColor = new Color(0.36f, 0.26f, 0.3f);
+        RenderSettings.ambientSkyColor = new Color(0.14f, 0.14f, 0.24f);
+        RenderSettings.ambientGroundColor = new Color(0.08f, 0.07f, 0.07f);
+        if (RenderSettings.sun is { } sun)
+        {
+            sun.transform.eulerAngles = new Vector3(6f, -60f, 0f);
+            sun.color = new Color(1f, 0.52f, 0.3f);
+            sun.intensity = 0.35f;
+        }
+    }
+}
