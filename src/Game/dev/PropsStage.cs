@@ -39,7 +39,7 @@ public sealed class PropsStage : Component
                 break;
             case Shot.Wasted:
                 var water = map.waterZone!.bounds;
-                car.transform.position = new Vector3(water.center.X, 2f, water.center.Z);
+                car.transform.position = new Vector3(water.center.X, 2f, water.min.Z + 10f);
                 break;
             case Shot.Turbines:
                 var spots = map.hillTopSpots;

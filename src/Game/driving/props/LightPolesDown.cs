@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarn.Engine;
 
 namespace Tarn.Game.Driving;
@@ -22,10 +23,21 @@ public sealed class LightPolesDown : Component
         body?.Sleep();
     }
 
+    /// <summary>Faster than this (metres or radians a second) a waking pole has been hit; slower, it is only settling.</summary>
+    public const float HitSpeed = 0.3f;
+
     protected override void FixedUpdate()
     {
-        if (knockedDown || body == null || body.IsSleeping()) return;
+        if (body == null || body.IsSleeping()) return;
+        if (body.velocity.Length() < HitSpeed && body.angularVelocity.Length() < HitSpeed && transform.up.Y > 0.998f)
+        {
+            // Woken by its contact with the ground, not by a blow: back to sleep, standing.
+            body.Sleep();
+            return;
+        }
         knockedDown = true;
         if (look != null) look.isStatic = false;
+        // Fallen, it is a body like any other; nothing is left to watch.
+        Enabled = false;
     }
 }

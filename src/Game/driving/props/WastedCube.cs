@@ -6,8 +6,8 @@ namespace Tarn.Game.Driving;
 
 /// <summary>
 /// A place a car must not go (the harbour water, beyond the city's edge): the first time the player's car enters,
-/// the drive stops under the wasted window. Its button puts the car back on the nearest road, at rest, and leaves
-/// the pause screen to go on from. Later entries are left to <see cref="FallRecovery"/>, which puts a car that sits
+/// the drive stops under the wasted window. When the window goes (its button, the back key) the car is put back on
+/// the nearest road, at rest, and the pause screen is left to go on from. Later entries are left to <see cref="FallRecovery"/>, which puts a car that sits
 /// in a spent zone back by itself.
 /// </summary>
 public sealed class WastedCube : Component
@@ -17,6 +17,8 @@ public sealed class WastedCube : Component
 
     /// <summary>The roads a car is put back on.</summary>
     public RoadNetwork? roads;
+
+    private bool panelUp;
 
     protected override void Start()
     {
@@ -32,12 +34,17 @@ public sealed class WastedCube : Component
         wastedPanel?.SetActive(true);
         PauseMenu.Instance?.PauseGame();
         isTriggered = true;
+        panelUp = true;
     }
 
     /// <summary>Bound to the wasted window's button.</summary>
-    public void HideWastedPanel()
+    public void HideWastedPanel() => wastedPanel?.SetActive(false);
+
+    // However the window went (its button, the back key), the car goes back to the road with it.
+    protected override void Update()
     {
-        wastedPanel?.SetActive(false);
+        if (!panelUp || wastedPanel is { activeSelf: true }) return;
+        panelUp = false;
         if (VehicleRegistry.Instance.activePlayerVehicle is { } car && roads is { Count: > 0 })
             FallRecovery.PutBack(car, roads.Nearest(car.transform.position));
     }

@@ -32,7 +32,8 @@ public sealed class FallRecovery : Component
         var car = VehicleRegistry.Instance.activePlayerVehicle;
         if (car == null || roads == null || roads.Count == 0 || Time.timeScale == 0f) return;
         var position = car.transform.position;
-        outOfBoundsFor = IsOutOfBounds(position) ? outOfBoundsFor + Time.deltaTime : 0f;
+        // The body's middle: the car's origin is at its floor, which rests on the bottom of the water.
+        outOfBoundsFor = IsOutOfBounds(car.rigid.worldCenterOfMass) ? outOfBoundsFor + Time.deltaTime : 0f;
         if (position.Y > fallHeight && outOfBoundsFor < outOfBoundsSeconds) return;
         PutBack(car, roads.Nearest(position));
         outOfBoundsFor = 0f;
