@@ -35,7 +35,7 @@ public sealed class PropsStage : Component
             case Shot.PoliceAtDusk:
                 Dusk();
                 FindObjectOfType<ShowGirofarUI>()?.StartGirofar();
-                yield return Hold(camera, car.transform.position + car.transform.right * 5.5f + car.transform.forward * 4f + new Vector3(0f, 1.6f, 0f), car.transform.position + new Vector3(0f, 0.9f, 0f));
+                yield return Hold(camera, car.transform.position + car.transform.right * 4.5f + car.transform.forward * 5f + new Vector3(0f, 2.2f, 0f), car.transform.position + new Vector3(0f, 0.8f, 0f));
                 break;
             case Shot.Wasted:
                 var water = map.waterZone!.bounds;
@@ -44,19 +44,23 @@ public sealed class PropsStage : Component
             case Shot.Turbines:
                 var spots = map.hillTopSpots;
                 var middle = spots.Aggregate(Vector3.Zero, (a, b) => a + b) / spots.Count;
-                yield return Hold(camera, middle + new Vector3(70f, 12f, -95f), middle + new Vector3(0f, 22f, 0f));
+                yield return Hold(camera, middle + new Vector3(-85f, 4f, -90f), middle + new Vector3(0f, 24f, 0f));
                 break;
             case Shot.FlyCamera:
-                camera.transform.position = new Vector3(60f, 140f, -330f);
+                camera.transform.position = new Vector3(60f, 85f, -300f);
                 camera.transform.LookAt(new Vector3(-20f, 0f, 40f));
                 FlyCameraSwitch.Instance?.Enter();
                 break;
             case Shot.FallenPole:
-                var pole = map.lightPoles.OrderBy(p => Vector3.Distance(p, car.transform.position)).First();
-                var from = pole + new Vector3(0f, 0.6f, -14f);
-                car.transform.position = from;
-                car.transform.rotation = EulerMath.LookRotation(Vector3.UnitZ, Vector3.UnitY);
-                car.rigid.velocity = new Vector3(0f, 0f, 16f);
+                // The street pole nearest the start, knocked over into the road.
+                var pole = FindObjectsOfType<LightPolesDown>().OrderBy(p => Vector3.Distance(p.transform.position, car.transform.position)).First();
+                var body = pole.GetComponent<Rigidbody>()!;
+                var blow = Vector3.Normalize((car.transform.position - pole.transform.position) with { Y = 0f });
+                body.WakeUp();
+                body.AddForceAtPosition(blow * 900f, pole.transform.position + new Vector3(0f, 2.5f, 0f), ForceMode.Impulse);
+                yield return new WaitForSeconds(3f);
+                var lying = pole.transform.position + pole.transform.up * 3.5f;
+                yield return Hold(camera, lying + new Vector3(-3f, 4.5f, -12f), lying);
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarn.Engine;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Presentation;
@@ -25,6 +26,11 @@ public sealed class PoliceLights : Component
     /// <summary>How bright the halves look unlit, so the bar is seen as a bar.</summary>
     public float idleGlow = 0.12f;
 
+    /// <summary>Pools of red and blue thrown on the road either side of the car, as strong as the lights.</summary>
+    public GroundGlow? redSpill;
+    public GroundGlow? blueSpill;
+    public float spill = 0.75f;
+
     protected override void Awake() => InstanceSlot<PoliceLights>.Set(this);
 
     protected override void OnDestroy()
@@ -47,6 +53,9 @@ public sealed class PoliceLights : Component
             blueLights = bar.blueLight != null ? [bar.blueLight] : [],
             redGlass = bar.red,
             blueGlass = bar.blue,
+            // Red on the left of the bar, blue on the right: each half lights its own side.
+            redSpill = GroundGlow.Create(car, "Siren Red Spill", new Vector3(1.2f, 0f, 0.3f), new Vector2(4.5f, 6f), RedGlow, 1f),
+            blueSpill = GroundGlow.Create(car, "Siren Blue Spill", new Vector3(-1.2f, 0f, 0.3f), new Vector2(4.5f, 6f), BlueGlow, 1f),
         };
         bar.red.emissionColor = RedGlow;
         bar.blue.emissionColor = BlueGlow;
@@ -86,8 +95,8 @@ public sealed class PoliceLights : Component
             if (IsStrobe(t)) Move(blueLights, 1f, 50f, dt);
             else Move(blueLights, 0f, 10f, dt);
         }
-        Glow(redGlass, redLights);
-        Glow(blueGlass, blueLights);
+        Glow(redGlass, redSpill, redLights);
+        Glow(blueGlass, blueSpill, blueLights);
     }
 
     public static bool IsEvenSecond(float t) => (long)MathF.Floor(t) % 2 == 0;
@@ -107,11 +116,12 @@ public sealed class PoliceLights : Component
         }
     }
 
-    private void Glow(Material? glass, Light[] lights)
+    private void Glow(Material? glass, GroundGlow? pool, Light[] lights)
     {
-        if (glass == null) return;
         var brightest = 0f;
         foreach (var light in lights) brightest = MathF.Max(brightest, light.intensity);
+        if (pool != null) pool.strength = spill * brightest;
+        if (glass == null) return;
         var strength = idleGlow + glow * brightest;
         if (MathF.Abs(glass.emissionIntensity - strength) > 1e-4f) glass.emissionIntensity = strength;
     }
