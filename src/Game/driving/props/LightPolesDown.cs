@@ -26,7 +26,8 @@ public sealed class LightPolesDown : Component
     /// <summary>Faster than this (metres or radians a second) a waking pole has been hit; slower, it is only settling.</summary>
     public const float HitSpeed = 0.3f;
 
-    protected override void FixedUpdate()
+    // Once a frame, not every physics step: a fall noticed a frame late looks the same, and 600 poles cost half as much.
+    protected override void Update()
     {
         if (body == null || body.IsSleeping()) return;
         if (body.velocity.Length() < HitSpeed && body.angularVelocity.Length() < HitSpeed && transform.up.Y > 0.998f)
