@@ -6,7 +6,7 @@ namespace Tarn.Game.Driving;
 /// <summary>
 /// A free camera for looking the level over: WASD or the arrows (the left stick) move it along where it looks,
 /// Q and E (the bumpers) down and up, Shift (a pulled trigger) faster; dragging the mouse or the right stick looks
-/// round. It runs on real time, so it flies over a paused level.
+/// round, and the mouse wheel flies along the view. It runs on real time, so it flies over a paused level.
 /// </summary>
 public sealed class FlyCamera : Component
 {
@@ -20,6 +20,9 @@ public sealed class FlyCamera : Component
 
     /// <summary>Degrees a second the right stick turns the view at full tilt.</summary>
     public float stickLookSpeed = 120f;
+
+    /// <summary>Metres one notch of the mouse wheel flies along the view, so the mouse alone can fly.</summary>
+    public float scrollStep = 6f;
 
     /// <summary>Starts from the way the camera looks now.</summary>
     public void AimFromCurrent()
@@ -53,6 +56,7 @@ public sealed class FlyCamera : Component
         position += transform.forward * step * Input.GetAxisRaw("Vertical");
         position += transform.right * step * Input.GetAxisRaw("Horizontal");
         position += Vector3.UnitY * step * rise;
+        position += transform.forward * scrollStep * (fast ? fastFactor : 1f) * Input.mouseScrollDelta.Y;
         transform.position = position;
     }
 }

@@ -284,8 +284,11 @@ public sealed class PropsLevelTests : IDisposable
         Assert.Equal(turned + 80f * 15 * level.Game.Host.FrameStep, t.angle, 1);
     }
 
-    [Fact]
-    public void TheFlyCameraFromThePauseScreenMovesWithKeysAndPadAndReturnsToIt()
+    [Theory]
+    [InlineData("Esc")]
+    [InlineData("pad B")]
+    [InlineData("back button")]
+    public void TheFlyCameraFromThePauseScreenMovesWithKeysPadAndWheelAndReturnsToIt(string way)
     {
         using var level = Level();
         var camera = Camera.main!;
@@ -323,7 +326,18 @@ public sealed class PropsLevelTests : IDisposable
         Assert.True(Vector3.Distance(start, camera.transform.position) > 2f, "the left stick did not fly");
         Assert.Equal(carAt, level.Car.transform.position);
 
-        level.Tap(KeyCode.Escape);
+        start = camera.transform.position;
+        forward = camera.transform.forward;
+        level.Game.Input.Scroll(2f);
+        level.Game.Host.Frame();
+        Assert.Equal(2f * fly.scrollStep, Vector3.Dot(camera.transform.position - start, forward), 1);
+
+        switch (way)
+        {
+            case "Esc": level.Tap(KeyCode.Escape); break;
+            case "pad B": level.Tap(KeyCode.JoystickButtonB); break;
+            default: level.Game.Click("Land"); break;
+        }
         level.Game.Host.Frame();
         Assert.False(fly.Enabled);
         Assert.True(camera.GetComponent<PlayerCamera>()!.Enabled);
