@@ -13,7 +13,8 @@ namespace Tarn.Bench;
 /// What a light pole knocked down in the real city costs the frame it falls in: it leaves its region's merged batch,
 /// which is rebuilt for that region alone. Times the batcher's update after each of many poles falls (the hitch),
 /// against a quiet frame's check and against merging the whole city; also the headless frame with every pole
-/// standing asleep. Runs in a child process on an X display, since the batches are uploaded to the GPU.
+/// standing asleep, and the frame's look at them all. Runs in a child process on an X display, since the batches
+/// are uploaded to the GPU.
 /// </summary>
 public sealed class PoleFallBenchmark : IBenchmark
 {
@@ -62,22 +63,22 @@ public sealed class PoleFallBenchmark : IBenchmark
             var poles = Component.FindObjectsOfType<LightPolesDown>();
             Console.WriteLine($"{world.StaticRenderers.Count} static renderers, {poles.Count} light poles");
 
-            // Every pole watched against nobody watching them (what standing guard costs), taking turns so noise hits both.
             var frames = new List<double>();
-            var unwatched = new List<double>();
             host.Frames(120);
-            for (var round = 0; round < 6; round++)
+            for (var i = 0; i < 600; i++)
             {
-                var watched = round % 2 == 0;
-                foreach (var pole in poles) pole.Enabled = watched;
-                for (var i = 0; i < 150; i++)
-                {
-                    var sw = Stopwatch.StartNew();
-                    host.Frame();
-                    (watched ? frames : unwatched).Add(sw.Elapsed.TotalMilliseconds);
-                }
+                var sw = Stopwatch.StartNew();
+                host.Frame();
+                frames.Add(sw.Elapsed.TotalMilliseconds);
             }
-            foreach (var pole in poles) pole.Enabled = true;
+            var watch = LightPoleWatch.Current;
+            var looks = new List<double>();
+            for (var i = 0; i < 600; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                watch.EndFrame();
+                looks.Add(sw.Elapsed.TotalMilliseconds);
+            }
 
             var whole = new List<double>();
             for (var i = 0; i < 5; i++)
@@ -111,7 +112,7 @@ public sealed class PoleFallBenchmark : IBenchmark
             }
 
             Console.WriteLine($"headless city frame, poles asleep: median {Stats.Median(frames),8:F3} ms   p95 {Stats.Percentile(frames, 95),8:F3} ms");
-            Console.WriteLine($"the same, poles not watched:       median {Stats.Median(unwatched),8:F3} ms   p95 {Stats.Percentile(unwatched, 95),8:F3} ms");
+            Console.WriteLine($"watching {watch.Count} standing poles:      median {Stats.Median(looks),8:F3} ms a frame");
             Console.WriteLine($"merge the whole city:              median {Stats.Median(whole),8:F3} ms");
             Console.WriteLine($"a pole leaves its batch:           median {Stats.Median(falls),8:F3} ms   p95 {Stats.Percentile(falls, 95),8:F3} ms   max {falls.Max(),8:F3} ms");
             Console.WriteLine($"no change (the frame's check):     median {Stats.Median(quiet),8:F3} ms");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarn.Engine;
 
 namespace Tarn.Game.Driving;
@@ -6,10 +5,14 @@ namespace Tarn.Game.Driving;
 /// <summary>
 /// A light pole that stands still, asleep, until something hits it, then falls as a body and stays where it lands.
 /// Standing, it is drawn with its region's batch; once hit it leaves the batch, which is rebuilt for that region
-/// alone, and is drawn on its own from then on.
+/// alone, and is drawn on its own from then on. The <see cref="LightPoleWatch"/> looks at every standing pole once a
+/// frame, which costs far less than hundreds of poles each called every frame.
 /// </summary>
 public sealed class LightPolesDown : Component
 {
+    /// <summary>Faster than this (metres or radians a second) a waking pole has been hit; slower, it is only settling.</summary>
+    public const float HitSpeed = 0.3f;
+
     private Rigidbody? body;
     private MeshRenderer? look;
 
@@ -21,24 +24,21 @@ public sealed class LightPolesDown : Component
         body = GetComponent<Rigidbody>();
         look = GetComponent<MeshRenderer>();
         body?.Sleep();
+        LightPoleWatch.Current.Add(this);
     }
 
-    /// <summary>Faster than this (metres or radians a second) a waking pole has been hit; slower, it is only settling.</summary>
-    public const float HitSpeed = 0.3f;
-
-    // Once a frame, not every physics step: a fall noticed a frame late looks the same, and 600 poles cost half as much.
-    protected override void Update()
+    /// <summary>Called by the watch while the pole stands; true once it has fallen and needs no more watching.</summary>
+    internal bool CheckHit()
     {
-        if (body == null || body.IsSleeping()) return;
+        if (body == null || body.IsSleeping()) return false;
         if (body.velocity.Length() < HitSpeed && body.angularVelocity.Length() < HitSpeed && transform.up.Y > 0.998f)
         {
             // Woken by its contact with the ground, not by a blow: back to sleep, standing.
             body.Sleep();
-            return;
+            return false;
         }
         knockedDown = true;
         if (look != null) look.isStatic = false;
-        // Fallen, it is a body like any other; nothing is left to watch.
-        Enabled = false;
+        return true;
     }
 }

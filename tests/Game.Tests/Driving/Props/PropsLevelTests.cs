@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarn.Engine;
 using Tarn.Game.Driving;
 using Tarn.Game.Tests.Support;
+using Tarn.Game.World;
 using Tarn.Game.World.City;
 using Tarn.Vehicles;
 using Tarn.Vehicles.Cameras;
@@ -237,6 +238,18 @@ public sealed class PropsLevelTests : IDisposable
         Assert.True(pole.knockedDown);
         Assert.Equal(staticVersion + 1, world.StaticVersion);
         Assert.Single(poles, p => p.knockedDown);
+    }
+
+    [Fact]
+    public void TheWatchLetsGoOfThePolesOfALevelThatWasLeft()
+    {
+        using var level = Level();
+        level.Seconds(0.2f);
+        Assert.Equal(CityMap.Instance!.lightPoles.Count, LightPoleWatch.Current.Count);
+        level.Pause.GoToGarage();
+        Assert.True(level.Game.RunUntilScene(GameScenes.Garage));
+        level.Game.Host.Frame();
+        Assert.Equal(0, LightPoleWatch.Current.Count);
     }
 
     /// <summary>The car set off towards <paramref name="target"/> from the road beside it, a dozen metres back.</summary>
