@@ -12,7 +12,7 @@ namespace Tarn.Game.Dev;
 /// <summary>Sets one world prop up in front of the camera once the level runs.</summary>
 public sealed class PropsStage : Component
 {
-    public enum Shot { PoliceAtDusk, Wasted, Turbines, FlyCamera, FallenPole }
+    public enum Shot { PoliceAtDusk, Wasted, Turbines, FlyCamera, FallenPole, Barrier }
 
     public Shot shot;
 
@@ -50,6 +50,13 @@ public sealed class PropsStage : Component
                 camera.transform.position = new Vector3(60f, 85f, -300f);
                 camera.transform.LookAt(new Vector3(-20f, 0f, 40f));
                 FlyCameraSwitch.Instance?.Enter();
+                break;
+            case Shot.Barrier:
+                // The player's car drawn up at the gate, the arm lifting for it.
+                var gate = map.stadiumGate!;
+                car.transform.position = gate.position + new Vector3(0f, 0.5f, -7f);
+                car.transform.rotation = EulerMath.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+                yield return Hold(camera, gate.position + new Vector3(11f, 3.5f, -14f), gate.position + new Vector3(0f, 1.5f, 0f));
                 break;
             case Shot.FallenPole:
                 // The street pole nearest the start, knocked over into the road.
