@@ -34,6 +34,7 @@ try
     runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName + "North", CityFromAboveSceneBuilder.Create(new Vector3(-250f, 130f, 250f), new Vector3(-400f, 40f, 400f)));
     GameScenes.RegisterShowrooms(runtime.Scenes);
     runtime.Scenes.Register(SpeedTrapPassSceneBuilder.SceneName, SpeedTrapPassSceneBuilder.Create(2, 22f, 125f));
+    foreach (var (name, build) in PropsLookSceneBuilder.All) runtime.Scenes.Register(name, build);
 }
 catch (ContentException e)
 {

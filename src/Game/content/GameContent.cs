@@ -73,6 +73,7 @@ public sealed class GameContent : IEngineSystem
         _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
         _ = Rewards.PickupPlacements.Current;
         _ = Missions.SpeedTrapPlacements.Current;
+        _ = Driving.PropPlacements.Current;
         _ = Promo;
     }
 

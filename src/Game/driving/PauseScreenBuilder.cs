@@ -21,9 +21,10 @@ public static class PauseScreenBuilder
         var canvas = UiKit.Canvas("Pause Screen", 20);
         var style = GamePalette.Style;
         UiKit.Dim("Dim", canvas.transform, style);
-        var window = UiKit.Window(canvas.transform, "Pause Window", style, new Vector2(760f, 560f), "PAUSED", "", null,
+        var window = UiKit.Window(canvas.transform, "Pause Window", style, new Vector2(860f, 560f), "PAUSED", "", null,
             new WindowButton("Resume", "RESUME", GamePalette.Primary, pause.UnpauseGame),
             new WindowButton("Open Settings", "SETTINGS", GamePalette.SecondaryButton, openSettings),
+            new WindowButton("Fly Camera", "FLY CAMERA", GamePalette.SecondaryButton, () => FlyCameraSwitch.Instance?.Enter()),
             new WindowButton("To Garage", "GARAGE", GamePalette.SecondaryButton, pause.GoToGarage));
         var t = window.transform;
 

@@ -72,7 +72,8 @@ public class CityTests : IDisposable
     {
         using var game = new SceneFlowGame(data.Path);
         game.StartIn(GameScenes.City);
-        var drivers = Component.FindObjectsOfType<AIDriver>();
+        // The traffic, not the police patrols (which stand still while the player is far from them).
+        var drivers = Component.FindObjectsOfType<AIDriver>().Where(d => d.route!.transform.parent?.name == "Traffic").ToArray();
         Assert.NotEmpty(drivers);
 
         for (var i = 0; i < 30 * 35; i++) game.Host.Frame();

@@ -3,10 +3,10 @@ using Tarn.Vehicles;
 
 namespace Tarn.Game.Driving;
 
-/// <summary>F9 leaves the player's tank with a few drops, so the refuel panel can be seen without a long drive. Debug keys only.</summary>
+/// <summary>F10 leaves the player's tank with a few drops, so the refuel panel can be seen without a long drive. Debug keys only.</summary>
 public sealed class FuelDebugKey : Component
 {
-    public const KeyCode Key = KeyCode.F9;
+    public const KeyCode Key = KeyCode.F10;
 
     public static void PlaceIfEnabled()
     {

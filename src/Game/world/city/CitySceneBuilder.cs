@@ -52,7 +52,7 @@ public static class CitySceneBuilder
         root.AddComponent<FallRecovery>().roads = map.roads;
         if (GameOptions.Current.AutoDrive) root.AddComponent<CityAutoDrive>().plan = new CityPlan(layout);
 
-        DrivingHudBuilder.Build(map.roads);
+        var hud = DrivingHudBuilder.Build(map.roads);
         FuelPanelBuilder.Build();
         DriftPanelBuilder.Build(map.roads.IsOnRoad);
         var tuning = RewardsTuning.Current;
@@ -62,6 +62,7 @@ public static class CitySceneBuilder
         NotificationsBuilder.BuildFloatingText();
         AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
         RewardsDebugKeys.PlaceIfEnabled();
+        PropsBuilder.PlaceFromContent(map, hud);
         yield return 1f;
     }
 

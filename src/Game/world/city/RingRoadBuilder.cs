@@ -28,8 +28,7 @@ public static class RingRoadBuilder
         for (var i = 0; i < loop.Count; i += 9)
         {
             var foot = loop[i] + rights[i] * (half + 1.2f);
-            LightPole.Add(geometry, foot, -rights[i]);
-            StaticSolid.Box("Light Pole", parent, foot, new Vector3(0.3f, LightPole.Height, 0.3f));
+            LightPole.Add(parent, foot, -rights[i]);
             poles.Add(foot);
         }
         Links(plan, geometry, roads);

@@ -72,8 +72,7 @@ public static class StreetBuilder
             var side = ((k + line + piece) & 1) == 0 ? -1f : 1f;
             var at = P(alongZ, c + side * kerb, along, 0.15f);
             var arm = P(alongZ, -side, 0f, 0f);
-            LightPole.Add(geometry, at, arm);
-            StaticSolid.Box("Light Pole", parent, at, new Vector3(0.3f, 7f, 0.3f));
+            LightPole.Add(parent, at, arm);
             poles.Add(at);
         }
     }
