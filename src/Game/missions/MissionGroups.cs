@@ -19,16 +19,27 @@ public sealed class MissionGroups : Component
     public GameObject allCheckpointsStarters = null!;
     public GameObject allRacersStarters = null!;
 
-    /// <summary>The level's groups, made on first use.</summary>
-    public static MissionGroups Current => Instance ?? new GameObject("Missions").AddComponent<MissionGroups>();
+    /// <summary>
+    /// The level's groups, made on first use. Made whole at once: in a scene builder no Awake runs until the scene
+    /// is switched in, and the builders hang their starts under the groups before that.
+    /// </summary>
+    public static MissionGroups Current => Instance ?? Create();
 
-    protected override void Awake()
+    private static MissionGroups Create()
     {
-        InstanceSlot<MissionGroups>.Set(this);
-        allSpeedtrapStarters = new GameObject(SpeedTrapsName, transform);
-        allCheckpointsStarters = new GameObject(CheckpointStartsName, transform);
-        allRacersStarters = new GameObject(RacerStartsName, transform);
+        var root = new GameObject("Missions");
+        var groups = new MissionGroups
+        {
+            allSpeedtrapStarters = new GameObject(SpeedTrapsName, root.transform),
+            allCheckpointsStarters = new GameObject(CheckpointStartsName, root.transform),
+            allRacersStarters = new GameObject(RacerStartsName, root.transform),
+        };
+        root.AddComponent(groups);
+        InstanceSlot<MissionGroups>.Set(groups);
+        return groups;
     }
+
+    protected override void Awake() => InstanceSlot<MissionGroups>.Set(this);
 
     protected override void OnDestroy()
     {

@@ -57,6 +57,7 @@ public static class CitySceneBuilder
         AchievementBannerBuilder.Build();
         NotificationsBuilder.BuildFloatingText();
         AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
+        Missions.RacerBuilder.PlaceFromContent(map);
         RewardsDebugKeys.PlaceIfEnabled();
         yield return 1f;
     }
