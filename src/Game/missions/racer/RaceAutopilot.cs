@@ -9,7 +9,7 @@ namespace Tarn.Game.Missions;
 /// </summary>
 public static class RaceAutopilot
 {
-    public static AIDriver Drive(CarController car, RacePlacement race, float? topKmh = null)
+    public static AIDriver Drive(CarController car, RacePlacement race)
     {
         var route = new GameObject($"{race.name} Autopilot Route").AddComponent<AIRoute>();
         route.points.AddRange(RaceCourse.Lane(race.course, race.playerLane));
@@ -17,7 +17,7 @@ public static class RaceAutopilot
         driver.route = route;
         driver.currentWaypoint = 0;
         driver.passedWaypoints = 0;
-        driver.maxSpeed = topKmh ?? 0f;
+        driver.pace = 1f;
         return driver;
     }
 }

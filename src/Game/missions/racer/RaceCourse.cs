@@ -9,7 +9,7 @@ namespace Tarn.Game.Missions;
 public static class RaceCourse
 {
     /// <summary>Radius of the rounded corners on the centre line, metres.</summary>
-    public const float CornerRadius = 14f;
+    public const float CornerRadius = 12f;
 
     /// <summary>How far a route runs on past the finish line, metres.</summary>
     public const float RunOut = 80f;
@@ -19,64 +19,70 @@ public static class RaceCourse
 
     /// <summary>
     /// Route points <paramref name="lane"/> metres right of the centre line (negative: left), from the start
-    /// line to <see cref="RunOut"/> past the finish.
+    /// line to <see cref="RunOut"/> past the finish. Each lane rounds its own corners with the same radius, so the
+    /// inside car keeps off the kerb and the two lines stay a lane apart through the turn.
     /// </summary>
     public static List<Vector3> Lane(IReadOnlyList<Vector3> course, float lane)
     {
-        var centre = new List<(Vector3 Point, Vector3 Along)>();
-        var extended = new List<Vector3>(course);
-        var last = Vector3.Normalize(course[^1] - course[^2]);
-        extended.Add(course[^1] + last * RunOut);
-        var from = extended[0];
-        for (var i = 1; i < extended.Count; i++)
+        var extended = new List<Vector3>(course) { course[^1] + Direction(course[^2], course[^1]) * RunOut };
+        var offset = new List<Vector3>(extended.Count);
+        for (var i = 0; i < extended.Count; i++)
         {
-            var corner = extended[i];
-            var inDir = Vector3.Normalize(corner - extended[i - 1]);
-            var isEnd = i == extended.Count - 1;
-            var outDir = isEnd ? inDir : Vector3.Normalize(extended[i + 1] - corner);
+            var inDir = i > 0 ? Direction(extended[i - 1], extended[i]) : Direction(extended[0], extended[1]);
+            var outDir = i < extended.Count - 1 ? Direction(extended[i], extended[i + 1]) : inDir;
+            var rightIn = Vector3.Cross(inDir, Vector3.UnitY);
+            var miter = Vector3.Normalize(rightIn + Vector3.Cross(outDir, Vector3.UnitY));
+            offset.Add(extended[i] + miter * (lane / Vector3.Dot(miter, rightIn)));
+        }
+        return Rounded(offset);
+    }
+
+    private static List<Vector3> Rounded(List<Vector3> line)
+    {
+        var points = new List<Vector3>();
+        var from = line[0];
+        for (var i = 1; i < line.Count; i++)
+        {
+            var corner = line[i];
+            var inDir = Direction(line[i - 1], corner);
+            var isEnd = i == line.Count - 1;
+            var outDir = isEnd ? inDir : Direction(corner, line[i + 1]);
             var turn = MathF.Acos(Math.Clamp(Vector3.Dot(inDir, outDir), -1f, 1f));
-            // The arc starts where the straight meets the circle that touches both streets.
+            // The arc starts where the straight meets the circle that touches both lines.
             var cut = turn < 0.01f ? 0f : MathF.Min(CornerRadius * MathF.Tan(turn / 2f),
-                0.45f * MathF.Min(Vector3.Distance(corner, extended[i - 1]), isEnd ? float.MaxValue : Vector3.Distance(corner, extended[i + 1])));
+                0.45f * MathF.Min(Vector3.Distance(corner, line[i - 1]), isEnd ? float.MaxValue : Vector3.Distance(corner, line[i + 1])));
             var arcStart = corner - inDir * cut;
-            Straight(centre, from, arcStart, inDir);
-            if (cut > 0f) Arc(centre, arcStart, corner, corner + outDir * cut);
+            Straight(points, from, arcStart);
+            if (cut > 0f) Arc(points, arcStart, corner, corner + outDir * cut);
             from = cut > 0f ? corner + outDir * cut : arcStart;
         }
-        centre.Add((from, last));
-
-        var points = new List<Vector3>(centre.Count);
-        foreach (var (point, along) in centre)
-        {
-            var right = Vector3.Cross(along, Vector3.UnitY);
-            var p = point + right * lane;
-            if (points.Count == 0 || Vector3.DistanceSquared(points[^1], p) > 0.25f) points.Add(p);
-        }
+        points.Add(from);
         return points;
     }
 
     /// <summary>How far along <paramref name="heading"/> a point lies past a line through <paramref name="line"/>.</summary>
     public static float Past(Vector3 point, Vector3 line, Vector3 heading) => Vector3.Dot(new Vector3(point.X - line.X, 0f, point.Z - line.Z), heading);
 
-    private static void Straight(List<(Vector3, Vector3)> into, Vector3 a, Vector3 b, Vector3 along)
+    private static Vector3 Direction(Vector3 from, Vector3 to) => Vector3.Normalize(to - from);
+
+    private static void Straight(List<Vector3> into, Vector3 a, Vector3 b)
     {
         var length = Vector3.Distance(a, b);
+        if (length < 0.5f) return;
         var n = Math.Max(1, (int)MathF.Ceiling(length / StraightSpacing));
-        for (var k = 0; k < n; k++) into.Add((Vector3.Lerp(a, b, k / (float)n), along));
+        for (var k = 0; k < n; k++) into.Add(Vector3.Lerp(a, b, k / (float)n));
     }
 
     // A quadratic curve from the straight's end to the next one's start, bent through the corner: close to the
-    // circle for the turns a street grid has, and its tangent is the direction at every point.
-    private static void Arc(List<(Vector3, Vector3)> into, Vector3 a, Vector3 corner, Vector3 b)
+    // circle for the turns a street grid has.
+    private static void Arc(List<Vector3> into, Vector3 a, Vector3 corner, Vector3 b)
     {
         var length = Vector3.Distance(a, corner) + Vector3.Distance(corner, b);
         var n = Math.Max(3, (int)MathF.Ceiling(length / ArcSpacing));
         for (var k = 0; k < n; k++)
         {
             var t = k / (float)n;
-            var p = (1 - t) * (1 - t) * a + 2 * (1 - t) * t * corner + t * t * b;
-            var d = 2 * (1 - t) * (corner - a) + 2 * t * (b - corner);
-            into.Add((p, Vector3.Normalize(d)));
+            into.Add((1 - t) * (1 - t) * a + 2 * (1 - t) * t * corner + t * t * b);
         }
     }
 }

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Tarn.Game.Missions;
 
 /// <summary>
-/// One race of the level: its name, money reward, the roster car that races the player and how fast it lets itself
-/// go, and the centre line of its course along the streets, start first and finish last. The player lines up
+/// One race of the level: its name, money reward, the roster car that races the player, the share of a good
+/// driver's pace it keeps and the top speed it allows itself (km/h, 0 for the car's own), and the centre line of its course along the streets, start first and finish last. The player lines up
 /// <see cref="playerLane"/> metres right of the centre line and the opponent <see cref="opponentLane"/> metres
 /// (negative: to the left).
 /// </summary>
-public sealed record RacePlacement(string name, int reward, string opponent, float opponentKmh, IReadOnlyList<Vector3> course,
+public sealed record RacePlacement(string name, int reward, string opponent, float opponentPace, float opponentKmh, IReadOnlyList<Vector3> course,
     float playerLane, float opponentLane)
 {
     public Vector3 Start => course[0];

@@ -53,15 +53,17 @@ public static class RacePlacements
             if (entry.reward <= 0) throw new ContentException(file, $"{at}.reward", $"{entry.reward} is not a reward (it must be above 0)");
             if (entry.opponent == null || roster.All(c => c.name != entry.opponent))
                 throw new ContentException(file, $"{at}.opponent", $"'{entry.opponent}' is not a car of the roster");
-            if (!float.IsFinite(entry.opponentKmh) || entry.opponentKmh < 30f)
-                throw new ContentException(file, $"{at}.opponentKmh", $"{entry.opponentKmh} is not a racing speed (30 km/h or more)");
+            if (!float.IsFinite(entry.opponentPace) || entry.opponentPace is < 0.5f or > 1f)
+                throw new ContentException(file, $"{at}.opponentPace", $"{entry.opponentPace} is not a share of a good driver's pace (0.5 to 1)");
+            if (!float.IsFinite(entry.opponentKmh) || entry.opponentKmh is < 0f or > 0f and < 40f)
+                throw new ContentException(file, $"{at}.opponentKmh", $"{entry.opponentKmh} is not a top speed (40 km/h or more, or 0 for the car's own)");
             var course = Course(entry.course, file, $"{at}.course");
             var lanes = entry.lanes ?? [DefaultPlayerLane, DefaultOpponentLane];
             if (lanes.Length != 2) throw new ContentException(file, $"{at}.lanes", "needs two lane offsets (player, opponent)");
             var (playerLane, opponentLane) = (lanes[0], lanes[1]);
             if (!float.IsFinite(playerLane) || !float.IsFinite(opponentLane) || MathF.Abs(playerLane - opponentLane) < 2.5f)
                 throw new ContentException(file, $"{at}.lanes", "are not two lane offsets at least 2.5 m apart");
-            races.Add(new RacePlacement(entry.name, entry.reward, entry.opponent, entry.opponentKmh, course, playerLane, opponentLane));
+            races.Add(new RacePlacement(entry.name, entry.reward, entry.opponent, entry.opponentPace, entry.opponentKmh, course, playerLane, opponentLane));
         }
         return races;
     }
@@ -88,6 +90,7 @@ public static class RacePlacements
         public string? name { get; set; }
         public int reward { get; set; }
         public string? opponent { get; set; }
+        public float opponentPace { get; set; }
         public float opponentKmh { get; set; }
         public float[][]? course { get; set; }
         public float[]? lanes { get; set; }

@@ -133,7 +133,9 @@ public static class RacerBuilder
         var car = CarBuilder.Build(template, start.position, start.rotation);
         car.gameObject.name = $"Racer {id} {template.name}";
         car.gameObject.tag = Racer_Missions_Manager.RacerTag;
-        car.gameObject.AddComponent<AIDriver>().maxSpeed = race.opponentKmh;
+        var driver = car.gameObject.AddComponent<AIDriver>();
+        driver.pace = race.opponentPace;
+        driver.maxSpeed = race.opponentKmh;
         car.canControl = false;
         car.SetEngine(false);
         CarPresentation.Dress(car);
