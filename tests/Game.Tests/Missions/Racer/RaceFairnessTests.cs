@@ -42,15 +42,11 @@ public class RaceFairnessTests(ITestOutputHelper output) : IDisposable
         level.CountDown();
         var go = Time.time - 0.1f;
         var opponent = level.Opponent(race);
-        var impacts = new List<string>();
-        player.Impact += (_, hit) => { if (hit.Speed > 3f) impacts.Add($"P {Time.time - go:F1}s {hit.Point} {hit.Speed:F0}"); };
-        opponent.Impact += (_, hit) => { if (hit.Speed > 3f) impacts.Add($"O {Time.time - go:F1}s {hit.Point} {hit.Speed:F0}"); };
         float? playerTime = null, opponentTime = null;
         var host = level.Game.Host;
         for (var frame = 0; frame < 200 * 30 && opponentTime == null; frame++)
         {
             host.Frame();
-            if (frame % 90 == 0) impacts.Add($"t {Time.time - go:F0}: {player.speed:F0} km/h gear {player.currentGear} wp {autopilot.currentWaypoint} target {autopilot.targetSpeed:F0} / {opponent.speed:F0} km/h wp {opponent.GetComponent<AIDriver>()!.currentWaypoint}");
             playerTime ??= Crossed(player, placement) ? Time.time - go : null;
             opponentTime ??= Crossed(opponent, placement) ? Time.time - go : null;
             // The won window freezes the game; the opponent is timed to the line all the same.
@@ -58,9 +54,7 @@ public class RaceFairnessTests(ITestOutputHelper output) : IDisposable
             if (level.LostShown) break;
         }
         output.WriteLine($"race {race} '{placement.name}' ({placement.opponent}, {placement.reward}): player {playerTime:F1} s, opponent {opponentTime:F1} s; " +
-                         $"stuck {autopilot.stuckEvents} / {opponent.GetComponent<AIDriver>()!.stuckEvents}, " +
-                         $"route points {autopilot.passedWaypoints} / {opponent.GetComponent<AIDriver>()!.passedWaypoints}, at {player.transform.position} / {opponent.transform.position}");
-        foreach (var hit in impacts.Take(40)) output.WriteLine("  impact " + hit);
+                         $"stuck {autopilot.stuckEvents} / {opponent.GetComponent<AIDriver>()!.stuckEvents}");
         Assert.True(level.WonShown, $"the good player lost: player {playerTime:F1} s, opponent {opponentTime:F1} s");
         Assert.NotNull(opponentTime);
         Assert.InRange(opponentTime!.Value - playerTime!.Value, 0f, CloseBehind);
