@@ -40,11 +40,14 @@ public sealed class CinematicBeforeRace : Component
         if (cinematicCamTarn == null || vehicleCamera == null) return;
         var rig = cinematicCamTarn.transform;
         if (rig.parent != null) rig.SetParent(null);
-        // The flight circles the line where the player's car stands, lined up with it.
+        // The flight circles the start line between the two cars, lined up with the player's.
         if (cinematicCamTarn.Car is { } car)
         {
             var heading = car.transform.forward;
-            transform.SetPositionAndRotation(car.transform.position, EulerMath.LookRotation(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), Vector3.UnitY));
+            var centre = car.transform.position;
+            if (Racer_Missions_Manager.Instance is { } races && races.aiRacer.Length > races.activeAIRacerID && races.activeAIRacerID >= 0)
+                centre = (centre + races.aiRacer[races.activeAIRacerID].transform.position) * 0.5f;
+            transform.SetPositionAndRotation(centre, EulerMath.LookRotation(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), Vector3.UnitY));
         }
         vehicleCamera.cinematicMode = true;
         vehicleCamera.Enabled = false;

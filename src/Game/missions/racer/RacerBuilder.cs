@@ -18,16 +18,21 @@ public static class RacerBuilder
 {
     public const float StartAreaRadius = 9f;
     public const float FinishDepth = 3f;
-    public const float FlightSeconds = 24f;
+    public const float FlightSeconds = 14f;
 
     private static readonly Color StartGlow = new(1f, 0.55f, 0.12f);
     private static readonly Color FinishTrim = new(0.9f, 0.16f, 0.12f);
+    private static readonly Color StartTrim = new(0.1f, 0.45f, 0.95f);
 
     /// <summary>The races of the city's layout, on its roads.</summary>
     public static Racer_Missions_Manager PlaceFromContent(CityMap map)
     {
         var roster = GameContent.Current.Cars.Cars;
-        return Place(RacePlacements.Current, roster, map.roads);
+        var races = RacePlacements.Current;
+        var manager = Place(races, roster, map.roads);
+        if (GameOptions.Current.Race is { } number && number <= races.Count)
+            new GameObject("Race Rehearsal").AddComponent(new Dev.RaceRehearsal { race = number - 1, placement = races[number - 1] });
+        return manager;
     }
 
     public static Racer_Missions_Manager Place(IReadOnlyList<RacePlacement> races, IReadOnlyList<CarTemplate> roster, RoadNetwork roads)
@@ -63,6 +68,7 @@ public static class RacerBuilder
             var raceObject = new GameObject($"Race {i}", root);
             manager.racerMissions[i] = raceObject;
             manager.racerFinishLine[i] = FinishLine(i, race, roads, raceObject.transform, archMaterial);
+            StartGantry(i, race, roads, raceObject.transform, archMaterial);
             raceObject.SetActive(false);
 
             var route = new GameObject($"Race {i} Route", root).AddComponent<AIRoute>();
@@ -104,6 +110,17 @@ public static class RacerBuilder
         area.AddComponent(new Racer_Start { missionId = id, AIRacerID = id, sound = sound });
         RadarMarkers.Add(area.transform, RadarMarkerKind.Race);
         return area;
+    }
+
+    // Over the grid while the race runs, in its own colour, so the flight shows where the race begins.
+    private static void StartGantry(int id, RacePlacement race, RoadNetwork roads, Transform parent, Material material)
+    {
+        var width = roads.Count > 0 ? roads.Nearest(race.Start).width : 12f;
+        var gantry = new GameObject($"Racer Start Gantry {id}", parent);
+        gantry.transform.SetPositionAndRotation(race.Start + race.StartHeading * 3f, EulerMath.LookRotation(race.StartHeading, Vector3.UnitY));
+        var renderer = gantry.AddComponent<MeshRenderer>();
+        renderer.mesh = RaceArchMesh.Build(width + 2f, StartTrim);
+        renderer.sharedMaterial = material;
     }
 
     private static GameObject FinishLine(int id, RacePlacement race, RoadNetwork roads, Transform parent, Material material)
@@ -158,12 +175,12 @@ public static class RacerBuilder
         var track = new (float, Vector3)[keys + 1];
         for (var k = 0; k <= keys; k++)
         {
-            // Centred between the two cars; starts low in front of them, then sweeps round them, rising over the line and coming down again.
+            // Round the two cars above the road: low in front of them, up high beside them where the pavement
+            // trees stand, low again behind, and on round to the front.
             var t = k / (float)keys;
             var angle = MathF.Tau * t;
-            var radius = 13f + 3f * MathF.Cos(angle * 2f);
-            var height = 2.2f + 3.8f * (0.5f - 0.5f * MathF.Cos(angle));
-            track[k] = (FlightSeconds * t, new Vector3(3f + MathF.Sin(angle) * radius, height, MathF.Cos(angle) * radius + 3f));
+            var side = MathF.Sin(angle);
+            track[k] = (FlightSeconds * t, new Vector3(5f * side, 2f + 4.5f * side * side, 18f * MathF.Cos(angle) + 2f));
         }
         clip.Track("Flight Path", AnimatedProperty.LocalPosition, track);
         var animator = flight.AddComponent<Animator>();

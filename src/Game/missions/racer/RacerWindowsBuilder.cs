@@ -12,7 +12,7 @@ namespace Tarn.Game.Missions;
 public static class RacerWindowsBuilder
 {
     public const int WindowSortingOrder = 40;
-    public const int HudSortingOrder = 34;
+    public const int HudSortingOrder = 38;
     public const string StartButtonName = "Start Race";
     public const string CountdownButtonName = "Start Countdown";
     public const string QuitButtonName = "Quit Race";
@@ -101,10 +101,12 @@ public static class RacerWindowsBuilder
     {
         var canvas = UiKit.Canvas("Race HUD Canvas", HudSortingOrder).transform;
 
-        var panel = UiKit.Node("Start Countdown Panel", canvas, UiKit.Bottom, new Vector2(0f, 70f), new Vector2(520f, 150f));
-        UiKit.Panel("Face", panel.transform, UiKit.Centre, Vector2.Zero, new Vector2(520f, 150f), GamePalette.Window, 24f).raycastTarget = false;
-        UiKit.Label("Hint", panel.transform, UiKit.Top, new Vector2(0f, -30f), new Vector2(480f, 40f), "Line up! Start when you are ready", 24f, GamePalette.MutedText);
-        var go = UiKit.Button(CountdownButtonName, panel.transform, UiKit.Bottom, new Vector2(0f, 48f), new Vector2(300f, 64f), "START COUNTDOWN",
+        // Bottom right, clear of the dashboard and of the cars the camera flies round.
+        var size = new Vector2(300f, 130f);
+        var panel = UiKit.Node("Start Countdown Panel", canvas, UiKit.BottomRight, new Vector2(-20f, 20f), size);
+        UiKit.Panel("Face", panel.transform, UiKit.Centre, Vector2.Zero, size, GamePalette.Window, 24f).raycastTarget = false;
+        UiKit.Label("Hint", panel.transform, UiKit.Top, new Vector2(0f, -12f), new Vector2(280f, 36f), "Ready when you are", 22f, GamePalette.MutedText);
+        var go = UiKit.Button(CountdownButtonName, panel.transform, UiKit.Bottom, new Vector2(0f, 18f), new Vector2(270f, 64f), "START COUNTDOWN",
             GamePalette.Primary, manager.StartCountDown);
         var nav = panel.AddComponent<UiWindow>();
         nav.defaultSelection = go;
