@@ -53,8 +53,9 @@ public static class RacerWindowsBuilder
         var container = UiKit.Fill("Finish Mission Container", canvas);
         UiKit.Dim("Dim", container.transform, style);
         GameObject? confirm = null;
+        // Answered only by a claim: its back key does nothing, and so does not open the pause screen over it.
         var window = UiKit.Window(container.transform, "Won Window", style, new Vector2(660f, 400f), "YOU WON!",
-            "You beat the rival to the finish line", null,
+            "You beat the rival to the finish line", static () => { },
             new WindowButton(ClaimButtonName, "CLAIM", GamePalette.SecondaryButton, static () => { }) { size = new Vector2(230f, 64f) },
             new WindowButton(DoubleButtonName, "x2  WATCH VIDEO", GamePalette.Primary, () => confirm?.SetActive(true)) { size = new Vector2(270f, 64f) });
         window.body!.rectTransform.anchoredPosition += new Vector2(0f, 40f);
@@ -127,6 +128,8 @@ public static class RacerWindowsBuilder
 
         var quit = UiKit.Button(QuitButtonName, canvas, UiKit.TopLeft, new Vector2(110f, -150f), new Vector2(180f, 54f), "QUIT RACE", GamePalette.SecondaryButton,
             manager.QuitMission);
+        UiKit.Label("Key", quit.transform, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(180f, 20f), "Backspace", 16f, GamePalette.MutedText).raycastTarget = false;
+        quit.gameObject.AddComponent<QuitRaceKey>();
         manager.quitMission = quit;
         quit.gameObject.SetActive(false);
     }

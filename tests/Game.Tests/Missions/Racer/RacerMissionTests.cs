@@ -165,6 +165,29 @@ public class RacerMissionTests : IDisposable
         Assert.Equal(0, level.State.racerMission![Race]);
     }
 
+    [Theory]
+    [InlineData("Return", "Escape")]
+    [InlineData("JoystickButtonA", "JoystickButtonB")]
+    public void Keyboard_and_gamepad_start_a_race_and_close_the_lost_window(string press, string back)
+    {
+        using var level = new RaceLevel(data.Path);
+        level.EnterStart(Race);
+        // The first press shows the focus ring on the start button, the second presses it.
+        level.Game.Keys($"{press}, {press}");
+        Assert.True(level.Manager.startCountdownPanel!.activeInHierarchy);
+        level.Game.Keys(press);
+        level.Seconds(4f * Racer_Missions_Manager.CountdownStep + 0.1f);
+        Assert.True(level.Car.canControl);
+        level.Finish(level.Opponent(Race), Race);
+        Assert.True(level.LostShown);
+
+        level.Game.Keys(back);
+        Assert.False(level.LostShown);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Tarn.Game.Driving.PauseMenu.Instance!.isPaused);
+        Assert.True(level.Manager.racerMissionsStart[Race].activeInHierarchy);
+    }
+
     [Fact]
     public void The_player_first_wins_at_once_even_with_the_opponent_a_metre_behind()
     {
@@ -188,6 +211,11 @@ public class RacerMissionTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
         Assert.Contains("PLAYER Finished FIRST! Mission COMPLETED!", logs.Infos);
         Assert.DoesNotContain("Racer Finished FIRST! Mission Failed!", logs.Infos);
+
+        // The window must be answered: the back key neither closes it nor pauses the game under it.
+        level.Game.Keys("Escape");
+        Assert.True(level.WonShown);
+        Assert.False(Tarn.Game.Driving.PauseMenu.Instance!.isPaused);
     }
 
     public enum Claim { Single, Watched, ClosedEarly, Unavailable }
@@ -251,8 +279,13 @@ public class RacerMissionTests : IDisposable
         Assert.False(again.StartWindowShown);
     }
 
-    [Fact]
-    public void Quitting_mid_race_puts_the_starts_back_and_leaves_the_player_where_it_is()
+    public enum Quit { Mouse, Keyboard, Gamepad }
+
+    [Theory]
+    [InlineData(Quit.Mouse)]
+    [InlineData(Quit.Keyboard)]
+    [InlineData(Quit.Gamepad)]
+    public void Quitting_mid_race_puts_the_starts_back_and_leaves_the_player_where_it_is(Quit how)
     {
         using var level = new RaceLevel(data.Path, s => s.money = 100);
         level.StartRace(Race);
@@ -262,7 +295,12 @@ public class RacerMissionTests : IDisposable
         level.Game.Input.Release(KeyCode.UpArrow);
         var m = level.Manager;
         var opponent = level.Opponent(Race);
-        level.Game.Click(RacerWindowsBuilder.QuitButtonName);
+        switch (how)
+        {
+            case Quit.Mouse: level.Game.Click(RacerWindowsBuilder.QuitButtonName); break;
+            case Quit.Keyboard: level.Game.Keys(nameof(KeyCode.Backspace)); break;
+            default: level.Game.Keys(nameof(KeyCode.JoystickDpadDown)); break;
+        }
         var at = level.Car.transform.position;
 
         Assert.False(m.quitMission!.gameObject.activeInHierarchy);
