@@ -23,7 +23,6 @@ public sealed class RaceRehearsal : Component
         if (Racer_Missions_Manager.Instance is not { } manager || VehicleRegistry.Instance.activePlayerVehicle is not { } car || placement == null) return;
         if (countdownAt < 0f)
         {
-            if (race >= manager.racerMissionsStart.Length) { Log.Error($"RaceRehearsal: there is no race {race + 1}"); Enabled = false; return; }
             manager.StartMission(race, manager.racerMissionsStart[race].GetComponent<Racer_Start>()?.AIRacerID ?? race);
             RaceAutopilot.Drive(car, placement);
             countdownAt = Time.time + flightSeconds;

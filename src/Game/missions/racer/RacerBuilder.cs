@@ -30,8 +30,11 @@ public static class RacerBuilder
         var roster = GameContent.Current.Cars.Cars;
         var races = RacePlacements.Current;
         var manager = Place(races, roster, map.roads);
-        if (GameOptions.Current.Race is { } number && number <= races.Count)
-            new GameObject("Race Rehearsal").AddComponent(new Dev.RaceRehearsal { race = number - 1, placement = races[number - 1] });
+        if (GameOptions.Current.Race is { } number)
+        {
+            if (number <= races.Count) new GameObject("Race Rehearsal").AddComponent(new Dev.RaceRehearsal { race = number - 1, placement = races[number - 1] });
+            else Log.Error($"--race {number}: the city has {races.Count} races");
+        }
         return manager;
     }
 

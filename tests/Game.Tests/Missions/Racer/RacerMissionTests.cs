@@ -48,7 +48,12 @@ public class RacerMissionTests : IDisposable
         var m = level.Manager;
         var opponent = level.Opponent(Race);
 
-        Assert.False(GroupsShown(m) || m.allRacersStarters!.activeSelf);
+        // The starts hang under the level's one set of groups, made whole while the scene was being built.
+        var groups = MissionGroups.Instance!;
+        Assert.Same(groups.allRacersStarters, m.allRacersStarters);
+        Assert.Same(groups.allSpeedtrapStarters, m.allSpeedtrapStarters);
+        Assert.All(m.racerMissionsStart, s => Assert.Same(groups.allRacersStarters.transform, s.transform.parent));
+        Assert.False(m.allRacersStarters!.activeSelf || m.allCheckpointsStarters!.activeSelf || m.allSpeedtrapStarters!.activeSelf);
         Assert.All(m.aiRacer.Where(c => c != opponent), c => Assert.False(c.gameObject.activeSelf));
         Assert.True(opponent.gameObject.activeSelf);
         Assert.True(opponent.gameObject.CompareTag(Racer_Missions_Manager.RacerTag));
