@@ -72,7 +72,7 @@ public sealed class GameContent : IEngineSystem
         _ = Garage;
         _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
         _ = Rewards.PickupPlacements.Current;
-        _ = Missions.RacePlacements.Current;
+        _ = Missions.RacePlacements.Parse(City.races, CityLayout.FileName, Cars.Cars);
         _ = Promo;
     }
 

@@ -88,6 +88,7 @@ public class RadarTests : IDisposable
         var pickups = TarnPickupManager.Instance!;
         Assert.Equal(pickups.bigMoney.Count + pickups.bigGold.Count, RadarMarkers.Live.Count(m => m.kind is RadarMarkerKind.MoneyPickup or RadarMarkerKind.GoldPickup));
         foreach (var placed in pickups.bigMoney.Concat(pickups.bigGold)) RadarMarkers.Remove(placed.transform);
+        foreach (var start in RadarMarkers.Live.Where(m => m.kind == RadarMarkerKind.Race).ToList()) RadarMarkers.Remove(start.target);
         var trap = new GameObject("Speed Trap");
         trap.transform.position = level.Car.transform.position + level.Car.transform.forward * 40f;
         var pickup = new GameObject("Pickup");

@@ -55,6 +55,20 @@ public static class RaceArchMesh
         return MeshFactory.Merge(parts, "Race Arch");
     }
 
+    /// <summary>A chequered flag on a pole, flying toward +X, its pole's foot at the origin.</summary>
+    public static Mesh Flag(Color pole)
+    {
+        var parts = new List<MeshInstance>();
+        void Box(Vector3 size, Vector3 centre, Color color) => parts.Add(new MeshInstance(MeshFactory.Box(size), Matrix4x4.CreateTranslation(centre), color));
+        Box(new Vector3(0.6f, 0.2f, 0.6f), new Vector3(0f, 0.1f, 0f), Dark);
+        Box(new Vector3(0.14f, 4.2f, 0.14f), new Vector3(0f, 2.1f + 0.2f, 0f), pole);
+        const float cell = 0.36f;
+        for (var c = 0; c < 5; c++)
+            for (var r = 0; r < 3; r++)
+                Box(new Vector3(cell, cell, 0.04f), new Vector3(0.07f + cell * (c + 0.5f), 4.4f - cell * (r + 0.5f), 0f), (c + r) % 2 == 0 ? Dark : Light);
+        return MeshFactory.Merge(parts, "Race Flag");
+    }
+
     /// <summary>A glowing ring on the road marking a start area, <paramref name="radius"/> metres across its middle.</summary>
     public static Mesh StartRing(float radius, float width)
     {

@@ -57,8 +57,12 @@ public static class RacerBuilder
             aiRacer = new CarController[races.Count],
         };
         var root = new GameObject("Races").transform;
-        var ringMesh = RaceArchMesh.StartRing(StartAreaRadius - 1f, 0.9f);
+        var ringMesh = RaceArchMesh.StartRing(StartAreaRadius - 1.2f, 1.6f);
         var ringMaterial = new Material("race start ring", StartGlow) { emissionColor = StartGlow, emissionIntensity = 1.4f };
+        var padMesh = RaceArchMesh.StartRing((StartAreaRadius - 2f) * 0.5f, StartAreaRadius - 2f);
+        var padMaterial = new Material("race start pad", StartGlow.WithAlpha(0.22f)) { emissionColor = StartGlow, emissionIntensity = 0.5f };
+        var flagMesh = RaceArchMesh.Flag(StartGlow);
+        var flagMaterial = new Material("race start flag") { smoothness = 0.3f };
         var archMaterial = new Material("race arch") { smoothness = 0.35f };
         for (var i = 0; i < races.Count; i++)
         {
@@ -66,7 +70,8 @@ public static class RacerBuilder
             var heading = EulerMath.LookRotation(race.StartHeading, Vector3.UnitY);
             manager.startPositionPlayer[i] = StartPoint($"Race {i} Player Start", race, race.playerLane, heading, root);
             manager.startPositionAICar[i] = StartPoint($"Race {i} Opponent Start", race, race.opponentLane, heading, root);
-            manager.racerMissionsStart[i] = StartArea(i, race, heading, groups.allRacersStarters.transform, ringMesh, ringMaterial);
+            manager.racerMissionsStart[i] = StartArea(i, race, heading, groups.allRacersStarters.transform,
+                [(ringMesh, ringMaterial), (padMesh, padMaterial)], (flagMesh, flagMaterial));
 
             var raceObject = new GameObject($"Race {i}", root);
             manager.racerMissions[i] = raceObject;
@@ -92,7 +97,7 @@ public static class RacerBuilder
         return point;
     }
 
-    private static GameObject StartArea(int id, RacePlacement race, Quaternion heading, Transform group, Mesh ringMesh, Material ringMaterial)
+    private static GameObject StartArea(int id, RacePlacement race, Quaternion heading, Transform group, (Mesh, Material)[] ground, (Mesh, Material) flag)
     {
         // Just short of the line, so the window opens as the car rolls up to the grid.
         var area = new GameObject($"Racer Start {id}", group);
@@ -101,11 +106,26 @@ public static class RacerBuilder
         trigger.isTrigger = true;
         trigger.size = new Vector3(StartAreaRadius * 2f, 4f, StartAreaRadius * 2f);
         trigger.center = new Vector3(0f, 2f, 0f);
-        var ring = new GameObject("Ring", area.transform);
-        ring.transform.localPosition = new Vector3(0f, 0.06f, 0f);
-        var renderer = ring.AddComponent<MeshRenderer>();
-        renderer.mesh = ringMesh;
-        renderer.sharedMaterial = ringMaterial;
+        var lift = 0.06f;
+        foreach (var (mesh, material) in ground)
+        {
+            var layer = new GameObject(mesh.name, area.transform);
+            layer.transform.localPosition = new Vector3(0f, lift, 0f);
+            lift += 0.02f;
+            var renderer = layer.AddComponent<MeshRenderer>();
+            renderer.mesh = mesh;
+            renderer.sharedMaterial = material;
+        }
+        // A flag each side of the road, flying outward, so the start reads from down the street.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var post = new GameObject("Flag", area.transform);
+            post.transform.localPosition = new Vector3(side * (StartAreaRadius + 0.5f), 0f, 0f);
+            if (side < 0f) post.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var renderer = post.AddComponent<MeshRenderer>();
+            renderer.mesh = flag.Item1;
+            renderer.sharedMaterial = flag.Item2;
+        }
         var sound = area.AddComponent<AudioSource>();
         sound.clip = RaceSounds.Instance.StartCall;
         sound.playOnAwake = false;
