@@ -348,11 +348,11 @@ public sealed class Racer_Missions_Manager : Component
         button.onClick.AddListener(action);
     }
 
-    private static void Freeze()
+    private void Freeze()
     {
         AudioListener.pause = true;
         Time.timeScale = 0f;
-        Instance?.quitMission?.gameObject.SetActive(false);
+        quitMission?.gameObject.SetActive(false);
     }
 
     private static void Thaw()
