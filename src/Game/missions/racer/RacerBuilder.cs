@@ -163,6 +163,8 @@ public static class RacerBuilder
         sound.clip = RaceSounds.Instance.Fanfare;
         sound.playOnAwake = false;
         sound.spatialBlend = 0f;
+        // The won window pauses all sound as the fanfare starts; the fanfare plays over it.
+        sound.ignoreListenerPause = true;
         line.AddComponent(new Racer_Finish { missionId = id, sound = sound });
         return line;
     }
