@@ -34,6 +34,25 @@ public class AIDriverTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AIDriverBelowFullPaceLapsTheSameLineSlower()
+    {
+        var laps = new List<double>();
+        foreach (var pace in new[] { 1f, 0.85f })
+        {
+            using var track = new ProvingGroundTrack();
+            var reference = track.Layout.referenceLap;
+            var (_, ai, route) = Lineup(track, reference.car);
+            ai.pace = pace;
+            Assert.True(track.StepUntil(() => ai.passedWaypoints >= route.Count, reference.seconds * 2f), $"lap at pace {pace} not finished");
+            Assert.Equal(0, ai.stuckEvents);
+            laps.Add(track.Host.Runtime.Clock.FixedTime);
+        }
+        output.WriteLine($"lap {laps[0]:F2} s at full pace, {laps[1]:F2} s at 0.85");
+        // Every speed it plans is 85 %: the lap takes about 1 / 0.85 as long, a little less where the car never reached its plan.
+        Assert.InRange(laps[1] / laps[0], 1.05, 1.2);
+    }
+
+    [Fact]
     public void AIDriverDoesNothingWhileItsCarCannotBeControlled()
     {
         using var track = new ProvingGroundTrack();

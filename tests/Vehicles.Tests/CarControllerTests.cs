@@ -133,6 +133,9 @@ public class CarControllerTests
 
         car.SetSmokePreview(false);
         Assert.False(car.canControl || car.fullThrottle || car.rigid.isKinematic);
+        // Let go, it stays on its spot: the spinning wheels do not launch it.
+        track.Steps(100);
+        Assert.True(Vector3.Distance(at, car.transform.position) < 0.3f, $"moved {Vector3.Distance(at, car.transform.position):F2} m");
     }
 
     [Fact]

@@ -79,8 +79,15 @@ public sealed class UiNavigation
         }
     }
 
+    /// <summary>
+    /// Whether this frame's back key (Esc, B) ran a window's back action. Gameplay that also answers the back key (a
+    /// pause menu) leaves such a press alone.
+    /// </summary>
+    public bool BackTaken { get; private set; }
+
     internal void Step(List<FocusItem> items, List<UiWindow> windows)
     {
+        BackTaken = false;
         var top = TopModal(windows);
         // A window covered by another keeps its focus for when it is on top again; one that went away forgets it.
         for (var i = covered.Count - 1; i >= 0; i--)
@@ -220,6 +227,7 @@ public sealed class UiNavigation
             var w = windows[i];
             if (w.HasBack)
             {
+                BackTaken = true;
                 try
                 {
                     w.onBack.Invoke();

@@ -74,6 +74,7 @@ public sealed class GameContent : IEngineSystem
         _ = Rewards.PickupPlacements.Current;
         _ = Missions.SpeedTrapPlacements.Current;
         _ = Driving.PropPlacements.Current;
+        _ = Missions.RacePlacements.Parse(City.races, CityLayout.FileName, Cars.Cars);
         _ = Promo;
     }
 

@@ -28,6 +28,7 @@ public sealed class PauseMenu : Component
     public event Action<bool>? PausedChanged;
 
     private bool wasFocused = true;
+    private bool backTakenByWindow;
 
     protected override void Awake() => InstanceSlot<PauseMenu>.Set(this);
 
@@ -41,10 +42,15 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
+        // Noted before anything else: a frozen window may close on this press and thaw the game before it is released.
+        if (Runtime.Current.System<UiSystem>().Navigation.BackTaken) backTakenByWindow = true;
         // A window that froze the game itself (a mission's reward) answers its own keys, and unpausing would thaw it.
         if (!isPaused && Time.timeScale == 0f) return;
-        // On release, so the press that opens a window is not also read by the window it opens.
-        if (Input.GetKeyUp(KeyCode.Escape) || VehicleBindings.Instance.WasReleased(VehicleAction.Pause) || (isPaused && Input.GetKeyUp(KeyCode.JoystickButtonB))) Back();
+        // On release, so the press that opens a window is not also read by the window it opens; a press a window
+        // answered (a mission's window closing on Esc) is not also a pause.
+        var released = Input.GetKeyUp(KeyCode.Escape) || VehicleBindings.Instance.WasReleased(VehicleAction.Pause) || (isPaused && Input.GetKeyUp(KeyCode.JoystickButtonB));
+        if (released && !backTakenByWindow) Back();
+        if (released || !(Input.GetKey(KeyCode.Escape) || Input.GetKey(KeyCode.JoystickButtonB))) backTakenByWindow = false;
         var focused = Application.isFocused;
         if (wasFocused && !focused && !isPaused) PauseGame();
         wasFocused = focused;

@@ -32,6 +32,12 @@ public sealed class AIDriver : Component, IVehicleInput
     /// <summary>Top speed this driver allows itself, km/h (0 uses the tuning's).</summary>
     public float maxSpeed { get; set; }
 
+    /// <summary>
+    /// The share of the speeds it plans (corners and straights alike) that the driver takes: below 1 it drives the
+    /// same lines a little slower, as a rival a good driver can beat.
+    /// </summary>
+    public float pace { get; set; } = 1f;
+
     /// <summary>Speed the driver wants now, km/h.</summary>
     public float targetSpeed { get; private set; }
 
@@ -68,7 +74,7 @@ public sealed class AIDriver : Component, IVehicleInput
         var angle = MathF.Atan2(-local.X, local.Z) * (180f / MathF.PI);
         var steer = Math.Clamp(angle / MathF.Max(1f, driven.steerLock), -1f, 1f);
 
-        var wanted = PlannedSpeed(r, position, speed, ai);
+        var wanted = PlannedSpeed(r, position, speed, ai) * Math.Clamp(pace, 0.1f, 1f);
         targetSpeed = wanted * 3.6f;
         var error = wanted - speed;
         var throttle = Math.Clamp(error * ai.speedGain + ai.throttleBias, 0f, 1f);

@@ -212,13 +212,18 @@ public sealed class CarController : Component
 
     public void KillEngine() => SetEngine(false);
 
-    /// <summary>On: controllable, throttle wide open and body frozen in place; off clears all three.</summary>
+    /// <summary>
+    /// On: controllable, throttle wide open and body frozen in place; off clears all three and stops the wheels,
+    /// whose spin would otherwise launch the car the moment it is let go.
+    /// </summary>
     public void SetSmokePreview(bool on)
     {
         smokePreview = on;
         canControl = on;
         fullThrottle = on;
         rigid.isKinematic = on;
+        if (on) return;
+        foreach (var w in wheels) w.angularVelocity = 0f;
     }
 
     public void Repair() => repairNow = true;

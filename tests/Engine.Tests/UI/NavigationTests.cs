@@ -245,6 +245,22 @@ public class NavigationTests
         Assert.True(question.modal);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ABackKeyAWindowAnsweredIsMarkedTaken_ForThatFrameOnly(bool withBack, bool taken)
+    {
+        using var rig = new UiRig();
+        var window = UiRig.Element("window", rig.Canvas("one", 1), 0, 0, 400, 400).AddComponent<UiWindow>();
+        if (withBack) window.onBack.AddListener(() => rig.Clicks.Add("back"));
+        rig.Host.Frame();
+        rig.Script.Tap(KeyCode.Escape);
+        rig.Host.Frame();
+        Assert.Equal(taken, rig.Ui.Navigation.BackTaken);
+        rig.Host.Frame();
+        Assert.False(rig.Ui.Navigation.BackTaken);
+    }
+
     [Fact]
     public void AFocusedSliderTakesTheArrowsAlongIt_AndLetsTheOthersMoveOn()
     {

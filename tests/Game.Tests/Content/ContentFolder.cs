@@ -30,6 +30,9 @@ internal sealed class ContentFolder : IDisposable
         Write("prices.json", Prices);
         foreach (var shipped in new[] { "vehicle-tuning.json", "privacy-policy.txt", "garage.json", "city.json", "rewards.json", "promo.json" })
             File.Copy(System.IO.Path.Combine(AppContext.BaseDirectory, "content", shipped), folder.File(shipped));
+        // The city's races are run against cars of the shipped roster; here they race the one sports car there is.
+        var city = File.ReadAllText(folder.File("city.json"));
+        Write("city.json", System.Text.RegularExpressions.Regex.Replace(city, "\"opponent\": \"[^\"]*\"", "\"opponent\": \"Beta\""));
     }
 
     public string Path => folder.Path;

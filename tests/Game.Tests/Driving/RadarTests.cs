@@ -91,6 +91,7 @@ public class RadarTests : IDisposable
         var traps = SpeedTrapManager.Instance!.speedTraps;
         Assert.Equal(traps.Length, RadarMarkers.Live.Count(m => m.kind == RadarMarkerKind.SpeedTrap));
         foreach (var placed in pickups.bigMoney.Concat(pickups.bigGold).Concat(traps)) RadarMarkers.Remove(placed.transform);
+        foreach (var start in RadarMarkers.Live.Where(m => m.kind == RadarMarkerKind.Race).ToList()) RadarMarkers.Remove(start.target);
         var trap = new GameObject("Speed Trap");
         trap.transform.position = level.Car.transform.position + level.Car.transform.forward * 40f;
         var pickup = new GameObject("Pickup");

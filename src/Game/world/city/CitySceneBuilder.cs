@@ -61,6 +61,7 @@ public static class CitySceneBuilder
         AchievementBannerBuilder.Build();
         NotificationsBuilder.BuildFloatingText();
         AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
+        Missions.RacerBuilder.PlaceFromContent(map);
         RewardsDebugKeys.PlaceIfEnabled();
         PropsBuilder.PlaceFromContent(map, hud);
         yield return 1f;
