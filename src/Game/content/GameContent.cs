@@ -72,6 +72,7 @@ public sealed class GameContent : IEngineSystem
         _ = Garage;
         _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
         _ = Rewards.PickupPlacements.Current;
+        _ = Missions.CheckpointRuns.Current;
         _ = Promo;
     }
 

@@ -20,11 +20,25 @@ public sealed class MissionGroups : Component
     public GameObject allRacersStarters = null!;
 
     /// <summary>The level's groups, made on first use.</summary>
-    public static MissionGroups Current => Instance ?? new GameObject("Missions").AddComponent<MissionGroups>();
+    public static MissionGroups Current
+    {
+        get
+        {
+            // While the next level builds, the live level's groups are on their way out.
+            if (Instance is { } groups && !(groups.gameObject.scene.IsLive && Runtime.Current.Scenes.IsLoading)) return groups;
+            groups = new GameObject("Missions").AddComponent<MissionGroups>();
+            // In a scene builder Awake waits for the switch-in, but the builders fill the groups now.
+            groups.Claim();
+            return groups;
+        }
+    }
 
-    protected override void Awake()
+    protected override void Awake() => Claim();
+
+    private void Claim()
     {
         InstanceSlot<MissionGroups>.Set(this);
+        if (allSpeedtrapStarters != null) return;
         allSpeedtrapStarters = new GameObject(SpeedTrapsName, transform);
         allCheckpointsStarters = new GameObject(CheckpointStartsName, transform);
         allRacersStarters = new GameObject(RacerStartsName, transform);

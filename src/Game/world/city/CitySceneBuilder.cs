@@ -4,6 +4,7 @@ using Tarn.Game.Rewards;
 using Tarn.Game.Ads;
 using Tarn.Game.Content;
 using Tarn.Game.Driving;
+using Tarn.Game.Missions;
 using Tarn.Game.Save;
 using Tarn.Game.Scenes;
 using Tarn.Vehicles;
@@ -54,6 +55,7 @@ public static class CitySceneBuilder
         DrivingHudBuilder.Build(map.roads);
         var tuning = RewardsTuning.Current;
         PickupsBuilder.PlaceFromContent();
+        CheckpointRunsBuilder.PlaceFromContent(map);
         AchievementBannerBuilder.Build();
         NotificationsBuilder.BuildFloatingText();
         AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
