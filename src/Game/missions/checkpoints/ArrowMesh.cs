@@ -33,7 +33,7 @@ public static class ArrowMesh
             var a = outline[i];
             var b = outline[(i + 1) % outline.Length];
             var edge = Vector2.Normalize(b - a);
-            var n = new Vector3(-edge.Y, 0f, edge.X);
+            var n = new Vector3(edge.Y, 0f, -edge.X);
             var k = vertices.Count;
             vertices.AddRange([new(a.X, thick * 0.5f, a.Y), new(b.X, thick * 0.5f, b.Y), new(b.X, -thick * 0.5f, b.Y), new(a.X, -thick * 0.5f, a.Y)]);
             normals.AddRange([n, n, n, n]);
