@@ -38,6 +38,8 @@ internal sealed record CommandLine
           --debug-keys        place the debug key handler in the garage and the city
           --autodrive         in the city the car drives itself round the block beside its start
           --camera VIEW       start driving in that view: nearchase, farchase, hood or topview
+          --checkpoint-run N  in the city the car waits in checkpoint run N's start area (from 0);
+                              with --autodrive it starts the run and drives it
           --slow-load         build scenes one chunk a frame, so loading bars can be watched
           --help              show this help
         """;
@@ -73,6 +75,7 @@ internal sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 Tarn.Game.GameOptions.DebugKeysFlag or Tarn.Game.GameOptions.AutoDriveFlag => result with { GameFlags = [.. result.GameFlags, arg] },
                 Tarn.Game.GameOptions.CameraFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseCamera(Value())] },
+                Tarn.Game.GameOptions.CheckpointRunFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseInt(arg, Value(), 0, 99).ToString(CultureInfo.InvariantCulture)] },
                 _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
             };
         }

@@ -9,6 +9,7 @@ public sealed class GameOptions : IEngineSystem
     public const string DebugKeysFlag = "--debug-keys";
     public const string CameraFlag = "--camera";
     public const string AutoDriveFlag = "--autodrive";
+    public const string CheckpointRunFlag = "--checkpoint-run";
 
     /// <summary>Place the debug key handler (wipe the store, add money and gold) in the garage and the city.</summary>
     public bool DebugKeys { get; set; }
@@ -18,6 +19,9 @@ public sealed class GameOptions : IEngineSystem
 
     /// <summary>In the city the player's car drives itself round the block it starts beside, for timed runs.</summary>
     public bool AutoDrive { get; set; }
+
+    /// <summary>In the city the car waits in this checkpoint run's start area; with <see cref="AutoDrive"/> it starts and drives the run.</summary>
+    public int? CheckpointRun { get; set; }
 
     /// <summary>The options of the current runtime.</summary>
     public static GameOptions Current => Runtime.Current.System<GameOptions>();
@@ -29,6 +33,7 @@ public sealed class GameOptions : IEngineSystem
             if (args[i] == DebugKeysFlag) DebugKeys = true;
             else if (args[i] == AutoDriveFlag) AutoDrive = true;
             else if (args[i] == CameraFlag && i + 1 < args.Count) StartCamera = ParseCamera(args[++i]);
+            else if (args[i] == CheckpointRunFlag && i + 1 < args.Count && int.TryParse(args[++i], out var run)) CheckpointRun = run;
         }
     }
 

@@ -1,4 +1,5 @@
 using Tarn.Engine;
+using Tarn.Game.Dev;
 using Tarn.Game.Missions;
 using Tarn.Game.Tests.Driving;
 using Tarn.Game.Tests.Support;

@@ -86,6 +86,17 @@ public class CheckpointRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_started_while_the_engine_is_starting_begins_with_the_engine_running()
+    {
+        using var level = new CheckpointLevel(data.Path);
+        level.Car.StartEngineTarn();
+        Assert.True(level.Car.engineStarting);
+        level.StartRun(0);
+        Assert.True(level.Car.engineRunning);
+        Assert.False(level.Car.engineStarting);
+    }
+
+    [Fact]
     public void Driving_into_a_start_area_opens_its_window_once_until_the_car_has_left_for_two_seconds()
     {
         using var level = new CheckpointLevel(data.Path);

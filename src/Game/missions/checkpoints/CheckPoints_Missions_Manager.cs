@@ -133,8 +133,11 @@ public sealed class CheckPoints_Missions_Manager : Component
         waypointArrow?.SetActive(true);
         if (VehicleRegistry.Instance.activePlayerVehicle is { } car)
         {
+            var starting = car.engineStarting;
             car.gameObject.SetActive(false);
             car.gameObject.SetActive(true);
+            // Switching the car off cuts its engine-start routine; the run must not begin with a dead engine.
+            if (starting) car.SetEngine(true);
             car.transform.localPosition = startPositionPlayer[ID].localPosition;
             car.transform.localRotation = startPositionPlayer[ID].localRotation;
             car.rigid.velocity = System.Numerics.Vector3.Zero;

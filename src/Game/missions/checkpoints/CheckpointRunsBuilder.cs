@@ -16,9 +16,17 @@ public static class CheckpointRunsBuilder
     public const float StartAreaSize = 9f;
     public static readonly Color StartColor = new(1f, 0.55f, 0.1f);
     public static readonly Color FinishGlow = new(0.3f, 1f, 0.45f);
+    public static readonly Color ArrowColor = new(1f, 0.62f, 0.1f);
 
     /// <summary>The runs the city's layout places, on the city's roads.</summary>
-    public static CheckPoints_Missions_Manager PlaceFromContent(CityMap map) => Place(CheckpointRuns.Current, map.layout.grid.roadWidth);
+    public static CheckPoints_Missions_Manager PlaceFromContent(CityMap map)
+    {
+        var manager = Place(CheckpointRuns.Current, map.layout.grid.roadWidth);
+        var options = GameOptions.Current;
+        if (options.CheckpointRun is { } run)
+            new GameObject("Checkpoint Run Autopilot").AddComponent(new Dev.CheckpointRunAutopilot { run = run, drive = options.AutoDrive });
+        return manager;
+    }
 
     public static CheckPoints_Missions_Manager Place(IReadOnlyList<CheckpointRun> runs, float roadWidth)
     {
@@ -96,8 +104,9 @@ public static class CheckpointRunsBuilder
         var arrow = new GameObject("Waypoint Arrow");
         var arrowRenderer = arrow.AddComponent<MeshRenderer>();
         arrowRenderer.mesh = ArrowMesh.Build();
-        arrowRenderer.sharedMaterial = new Material("waypoint arrow", Color.white) { emissionColor = new Color(1f, 0.75f, 0.15f), emissionIntensity = 0.8f };
+        arrowRenderer.sharedMaterial = new Material("waypoint arrow", ArrowColor) { emissionColor = ArrowColor, emissionIntensity = 0.7f };
         arrowRenderer.castShadows = false;
+        arrow.transform.localScale = new Vector3(1.3f);
         arrow.AddComponent<WaypointArrow>();
         arrow.SetActive(false);
         manager.waypointArrow = arrow;
@@ -123,7 +132,7 @@ public static class CheckpointRunsBuilder
         private readonly Mesh ring = FlatRing();
         private readonly Mesh beam = Beam();
         private readonly Material ringMaterial = new("start ring", Color.white) { emissionColor = StartColor, emissionIntensity = 1f };
-        private readonly Material beamMaterial = new("start beam", StartColor.WithAlpha(0.28f)) { emissionColor = StartColor, emissionIntensity = 0.6f };
+        private readonly Material beamMaterial = new("start beam", StartColor.WithAlpha(0.2f)) { emissionColor = StartColor, emissionIntensity = 0.6f };
 
         public void Dress(GameObject start)
         {

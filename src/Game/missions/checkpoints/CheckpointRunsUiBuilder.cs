@@ -46,8 +46,8 @@ public static class CheckpointRunsUiBuilder
         window.body!.rectTransform.anchoredPosition += new Vector2(0f, 22f);
         m.missionTitleText = window.title;
         var t = window.transform;
-        UiKit.Label("Reward Caption", t, UiKit.Centre, new Vector2(-70f, -36f), new Vector2(160f, 40f), "REWARD  $", 22f, GamePalette.MutedText, TextAnchor.MiddleRight, bold: true);
-        m.moneyRewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(80f, -36f), new Vector2(200f, 44f), "", 34f, RewardGreen, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label("Reward Caption", t, UiKit.Centre, new Vector2(-90f, -36f), new Vector2(160f, 40f), "REWARD  $", 22f, GamePalette.MutedText, TextAnchor.MiddleRight, bold: true);
+        m.moneyRewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(100f, -36f), new Vector2(200f, 44f), "", 34f, RewardGreen, TextAnchor.MiddleLeft, bold: true);
         m.startMissionButton = window.buttons[0];
         container.SetActive(false);
         m.StartMissionContainer = container;
@@ -111,8 +111,8 @@ public static class CheckpointRunsUiBuilder
         UiKit.Panel("Face", panel, UiKit.Centre, Vector2.Zero, size, GamePalette.Window, 18f).raycastTarget = false;
         timer.timerText = UiKit.Label("Timer", panel, UiKit.Centre, new Vector2(0f, 18f), new Vector2(260f, 60f), "00:00:00", 50f, Color.white, bold: true);
         Beeper(timer.timerText.gameObject, CheckpointSounds.Instance.Warning);
-        UiKit.Label("Checkpoints Caption", panel, UiKit.Centre, new Vector2(-30f, -34f), new Vector2(150f, 30f), "CHECKPOINTS", 17f, GamePalette.MutedText, TextAnchor.MiddleRight, bold: true);
-        Counter = UiKit.Label("Checkpoints Count", panel, UiKit.Centre, new Vector2(90f, -34f), new Vector2(110f, 30f), "0 / 0", 24f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label("Checkpoints Caption", panel, UiKit.Centre, new Vector2(-45f, -34f), new Vector2(150f, 30f), "CHECKPOINTS", 17f, GamePalette.MutedText, TextAnchor.MiddleRight, bold: true);
+        Counter = UiKit.Label("Checkpoints Count", panel, UiKit.Centre, new Vector2(95f, -34f), new Vector2(110f, 30f), "0 / 0", 24f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
 
         m.restartMission = UiKit.Button(RunRestartButtonName, panel, UiKit.Centre, new Vector2(-size.X * 0.5f - 80f, 20f), new Vector2(130f, 48f), "RESTART", GamePalette.SecondaryButton, () => { });
         m.quitMission = UiKit.Button(RunQuitButtonName, panel, UiKit.Centre, new Vector2(-size.X * 0.5f - 80f, -34f), new Vector2(130f, 48f), "QUIT", GamePalette.SecondaryButton, () => { });

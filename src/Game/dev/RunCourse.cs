@@ -2,10 +2,10 @@ using System.Numerics;
 using Tarn.Game.Missions;
 using Tarn.Game.World.City;
 
-namespace Tarn.Game.Tests.Routes;
+namespace Tarn.Game.Dev;
 
 /// <summary>The line a good driver takes through a checkpoint run: the right-hand lane from the start, through every checkpoint, on past the finish.</summary>
-internal static class RunCourse
+public static class RunCourse
 {
     public static List<Vector3> LanePath(CheckpointRun run, float spacing = 8f, float runOut = 40f)
     {
