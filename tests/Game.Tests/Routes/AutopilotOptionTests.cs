@@ -15,11 +15,12 @@ public class AutopilotOptionTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_option_puts_the_car_in_the_runs_start_area_and_with_autodrive_drives_the_run(bool autodrive)
+    [InlineData(false, 1f / 30f)]
+    [InlineData(true, 1f / 30f)]
+    [InlineData(true, 1f / 60f)]
+    public void The_option_puts_the_car_in_the_runs_start_area_and_with_autodrive_drives_the_run(bool autodrive, float frameStep)
     {
-        using var game = new SceneFlowGame(data.Path);
+        using var game = new SceneFlowGame(data.Path, frameStep);
         GameOptions.Current.ApplyCommandLine(autodrive ? ["--checkpoint-run", "2", "--autodrive"] : ["--checkpoint-run", "2"]);
         game.StartIn(GameScenes.City);
         game.Host.RunFor(12f);

@@ -8,7 +8,7 @@ public static class ArrowMesh
 {
     public static Mesh Build()
     {
-        const float thick = 0.25f;
+        const float thick = 0.4f;
         // Outline in the ground plane, tip first, going round; extruded by the thickness.
         Vector2[] outline = [new(0f, 1.2f), new(-0.75f, 0.25f), new(-0.3f, 0.25f), new(-0.3f, -1.2f), new(0.3f, -1.2f), new(0.3f, 0.25f), new(0.75f, 0.25f)];
         var vertices = new List<Vector3>();

@@ -106,7 +106,7 @@ public static class CheckpointRunsBuilder
         arrowRenderer.mesh = ArrowMesh.Build();
         arrowRenderer.sharedMaterial = new Material("waypoint arrow", ArrowColor) { emissionColor = ArrowColor, emissionIntensity = 0.7f };
         arrowRenderer.castShadows = false;
-        arrow.transform.localScale = new Vector3(1.3f);
+        arrow.transform.localScale = new Vector3(0.75f);
         arrow.AddComponent<WaypointArrow>();
         arrow.SetActive(false);
         manager.waypointArrow = arrow;
@@ -132,7 +132,7 @@ public static class CheckpointRunsBuilder
         private readonly Mesh ring = FlatRing();
         private readonly Mesh beam = Beam();
         private readonly Material ringMaterial = new("start ring", Color.white) { emissionColor = StartColor, emissionIntensity = 1f };
-        private readonly Material beamMaterial = new("start beam", StartColor.WithAlpha(0.2f)) { emissionColor = StartColor, emissionIntensity = 0.6f };
+        private readonly Material beamMaterial = new("start beam", StartColor.WithAlpha(0.14f)) { emissionColor = StartColor, emissionIntensity = 0.6f };
 
         public void Dress(GameObject start)
         {

@@ -44,6 +44,8 @@ public static class CheckpointRunsUiBuilder
             "Drive through every ring, then the finish, before the clock runs out.", null,
             new WindowButton(StartButtonName, "START", GamePalette.Primary, () => { }));
         window.body!.rectTransform.anchoredPosition += new Vector2(0f, 22f);
+        // High on the screen: the player is still driving and must see the car and the road below it.
+        window.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 110f);
         m.missionTitleText = window.title;
         var t = window.transform;
         UiKit.Label("Reward Caption", t, UiKit.Centre, new Vector2(-90f, -36f), new Vector2(160f, 40f), "REWARD  $", 22f, GamePalette.MutedText, TextAnchor.MiddleRight, bold: true);
