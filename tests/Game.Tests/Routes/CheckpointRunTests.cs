@@ -138,6 +138,14 @@ public class CheckpointRunTests : IDisposable
         Assert.Equal(1, m.checkpointsMissions.Count(o => o.activeSelf));
     }
 
+    [Fact]
+    public void Every_start_area_is_marked_on_the_radar_as_a_mission_start()
+    {
+        using var level = new CheckpointLevel(data.Path);
+        var marked = Tarn.Game.Driving.RadarMarkers.Live.Where(m => m.kind == Tarn.Game.Driving.RadarMarkerKind.MissionStart).Select(m => m.target.gameObject);
+        Assert.Equal(level.Manager.checkpointsMissionsStart.OrderBy(o => o.name), marked.OrderBy(o => o.name));
+    }
+
     public enum Ending { Quit, Claim, DoubleClaim, Fail }
 
     [Theory]
