@@ -125,9 +125,11 @@ public class CheckpointRunTests : IDisposable
     public void The_start_button_places_the_car_at_the_runs_start_and_hides_the_other_mission_starts()
     {
         using var level = new CheckpointLevel(data.Path);
+        using var log = new LogCapture();
         var m = level.Manager;
         level.DriveInto(m.checkpointsMissionsStart[1]);
         level.Game.Click(CheckpointRunsUiBuilder.StartButtonName);
+        level.Seconds(4.5f);
         Assert.Equal(1, m.activeMissionID);
         Assert.True(Vector3.Distance(m.startPositionPlayer[1].position, level.Car.transform.position) < 1f);
         Assert.False(level.Groups.allCheckpointsStarters.activeSelf);
@@ -136,6 +138,7 @@ public class CheckpointRunTests : IDisposable
         Assert.True(m.checkpointsMissions[1].activeSelf);
         Assert.True(m.waypointArrow!.activeSelf);
         Assert.Equal(1, m.checkpointsMissions.Count(o => o.activeSelf));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -338,6 +341,23 @@ public class CheckpointRunTests : IDisposable
         level.Seconds(4.1f);
         Assert.True(level.Timer.runTimer);
         Assert.Equal("0 / " + (m.ActiveRoute.TotalCheckpoints - 1), CheckpointRunsUiBuilder.Counter!.text);
+    }
+
+    [Theory]
+    [InlineData("F5", true)]
+    [InlineData("JoystickDpadUp", true)]
+    [InlineData("F6", false)]
+    [InlineData("JoystickDpadDown", false)]
+    public void Keys_and_the_pad_restart_or_quit_a_run(string key, bool restarts)
+    {
+        using var level = new CheckpointLevel(data.Path);
+        var m = level.Manager;
+        level.StartRun(6);
+        level.PlaceCar(m.ActiveRoute!.target!.position);
+        level.Game.Keys(key);
+        Assert.Equal(restarts, m.checkpointsMissions[6].activeSelf);
+        Assert.Equal(!restarts, level.Groups.allCheckpointsStarters.activeSelf);
+        if (restarts) Assert.Equal(0, m.ActiveRoute.nextCheckpoint);
     }
 
     [Fact]

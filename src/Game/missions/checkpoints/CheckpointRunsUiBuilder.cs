@@ -120,6 +120,8 @@ public static class CheckpointRunsUiBuilder
         m.quitMission = UiKit.Button(RunQuitButtonName, panel, UiKit.Centre, new Vector2(-size.X * 0.5f - 80f, -34f), new Vector2(130f, 48f), "QUIT", GamePalette.SecondaryButton, () => { });
         m.restartMission.gameObject.SetActive(false);
         m.quitMission.gameObject.SetActive(false);
+        UiKit.Label("Run Keys", panel, UiKit.Centre, new Vector2(-size.X * 0.5f - 80f, -74f), new Vector2(160f, 24f), "F5 / F6", 15f, GamePalette.MutedText);
+        canvas.AddComponent(new RunButtonKeys { restart = m.restartMission, quit = m.quitMission });
 
         var countdown = UiKit.Node("Countdown Panel", t, UiKit.Centre, new Vector2(0f, 80f), new Vector2(420f, 200f));
         m.countdownText = UiKit.Label("Countdown", countdown.transform, UiKit.Centre, Vector2.Zero, new Vector2(420f, 200f), "3", 150f, Color.white, bold: true);
