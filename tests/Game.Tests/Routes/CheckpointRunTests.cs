@@ -235,6 +235,10 @@ public class CheckpointRunTests : IDisposable
             var reward = level.Manager.missionReward[0];
             level.StartRun(0);
             level.DriveToFinish();
+            var fanfare = level.Manager.checkpointsMissions[0].GetComponentInChildren<Checkpoints_Finish>()!.sound!;
+            level.Seconds(0.3f);
+            Assert.True(AudioListener.pause);
+            Assert.True(fanfare.isPlaying && fanfare.time > 0.2f, "the fanfare is silenced by the frozen game");
             level.Game.Click(CheckpointRunsUiBuilder.ClaimButtonName);
             Assert.Equal(reward, level.Stored.money);
             Assert.Equal(3, level.Stored.checkpointsMission![0]);
@@ -319,6 +323,7 @@ public class CheckpointRunTests : IDisposable
         Assert.Equal("01:00:00", level.Timer.timerText!.text);
         Assert.Equal(passed, m.ActiveRoute.nextCheckpoint);
         Assert.True(m.quitMission!.gameObject.activeSelf && m.restartMission!.gameObject.activeSelf);
+        Assert.True(m.waypointArrow!.activeSelf);
     }
 
     [Fact]

@@ -278,6 +278,8 @@ public sealed class CheckPoints_Missions_Manager : Component
         }
         Resume();
         ShowRunButtons(true);
+        // The run goes on where it stopped, so the way to the next checkpoint is shown again.
+        waypointArrow?.SetActive(true);
     }
 
     public void RestartMission()

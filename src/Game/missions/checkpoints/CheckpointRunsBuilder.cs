@@ -86,7 +86,10 @@ public static class CheckpointRunsBuilder
             gate.isTrigger = true;
             gate.size = new Vector3(roadWidth + 2f, 6f, 6f);
             gate.center = new Vector3(0f, 3f, 0f);
-            finish.AddComponent(new Checkpoints_Finish { checkpointMissionId = i, sound = Sound(finish, "Finish Sound", CheckpointSounds.Instance.Fanfare) });
+            var fanfare = Sound(finish, "Finish Sound", CheckpointSounds.Instance.Fanfare);
+            // The finish window freezes the game and pauses its sound at once; the fanfare plays on over it.
+            fanfare.ignoreListenerPause = true;
+            finish.AddComponent(new Checkpoints_Finish { checkpointMissionId = i, sound = fanfare });
 
             var poses = new List<CheckpointPose>();
             var previous = run.start;
