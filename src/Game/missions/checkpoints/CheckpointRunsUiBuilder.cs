@@ -64,11 +64,11 @@ public static class CheckpointRunsUiBuilder
             "You reached the finish in time.", null,
             new WindowButton(ClaimButtonName, "CLAIM", GamePalette.SecondaryButton, () => { }),
             new WindowButton(DoubleButtonName, "x2 VIDEO", GamePalette.Primary, () => consensus.SetActive(true)));
-        window.body!.rectTransform.anchoredPosition += new Vector2(0f, 30f);
+        Place(window.body!, new Vector2(0f, 92f), new Vector2(560f, 34f));
         var t = window.transform;
-        m.RewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(0f, 0f), new Vector2(400f, 60f), "", 48f, RewardGreen, bold: true);
-        UiKit.Label("Double Caption", t, UiKit.Centre, new Vector2(-40f, -54f), new Vector2(300f, 30f), "or watch a video for", 20f, GamePalette.MutedText, TextAnchor.MiddleRight);
-        m.RewardX2Text = UiKit.Label("Double Reward Amount", t, UiKit.Centre, new Vector2(120f, -54f), new Vector2(200f, 30f), "", 22f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true);
+        m.RewardText = UiKit.Label("Reward", t, UiKit.Centre, new Vector2(0f, 36f), new Vector2(400f, 60f), "", 48f, RewardGreen, bold: true);
+        UiKit.Label("Double Caption", t, UiKit.Centre, new Vector2(-120f, -24f), new Vector2(300f, 30f), "or watch a video for", 20f, GamePalette.MutedText, TextAnchor.MiddleRight);
+        m.RewardX2Text = UiKit.Label("Double Reward Amount", t, UiKit.Centre, new Vector2(140f, -24f), new Vector2(200f, 30f), "", 22f, GamePalette.Text, TextAnchor.MiddleLeft, bold: true);
         m.claimRewardButton = window.buttons[0];
 
         consensus = UiKit.Fill("Ad Consensus Window", container.transform);
@@ -77,8 +77,8 @@ public static class CheckpointRunsUiBuilder
             "Watch a short video to collect", () => consensus.SetActive(false),
             new WindowButton(CancelButtonName, "CANCEL", GamePalette.SecondaryButton, () => consensus.SetActive(false)),
             new WindowButton(WatchButtonName, "WATCH", GamePalette.Primary, () => { }));
-        ask.body!.rectTransform.anchoredPosition += new Vector2(0f, 20f);
-        m.RewardX2TextAdConsensusWindow = UiKit.Label("Double Reward", ask.transform, UiKit.Centre, new Vector2(0f, -20f), new Vector2(360f, 56f), "", 44f, RewardGreen, bold: true);
+        Place(ask.body!, new Vector2(0f, 62f), new Vector2(460f, 34f));
+        m.RewardX2TextAdConsensusWindow = UiKit.Label("Double Reward", ask.transform, UiKit.Centre, new Vector2(0f, 8f), new Vector2(360f, 56f), "", 44f, RewardGreen, bold: true);
         m.claimDoubleRewardButtonAdConsensus = ask.buttons[1];
         consensus.SetActive(false);
         m.adConsensusWindow = consensus;
@@ -128,6 +128,13 @@ public static class CheckpointRunsUiBuilder
         Beeper(m.countdownText.gameObject, CheckpointSounds.Instance.Beep);
         countdown.SetActive(false);
         m.countdownPanel = countdown;
+    }
+
+    // A one-line body set at a fixed height, clear of the amounts laid out under it.
+    private static void Place(UIText body, Vector2 at, Vector2 size)
+    {
+        body.rectTransform.anchoredPosition = at;
+        body.rectTransform.sizeDelta = size;
     }
 
     private static void Beeper(GameObject on, AudioClip clip)
