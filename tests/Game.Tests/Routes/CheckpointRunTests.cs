@@ -345,7 +345,7 @@ public class CheckpointRunTests : IDisposable
         Assert.Equal("3", m.countdownText!.text);
         level.Seconds(4.1f);
         Assert.True(level.Timer.runTimer);
-        Assert.Equal("0 / " + (m.ActiveRoute.TotalCheckpoints - 1), CheckpointRunsUiBuilder.Counter!.text);
+        Assert.Equal("0 / " + (m.ActiveRoute.TotalCheckpoints - 1), m.waypointController[5].GetComponent<MissionCountCollectables>()!.checkpointsGUIText!.text);
     }
 
     [Theory]

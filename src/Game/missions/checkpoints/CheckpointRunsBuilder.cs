@@ -45,7 +45,7 @@ public static class CheckpointRunsBuilder
             timeToCompleteMission = runs.Select(r => r.time).ToArray(),
         };
         var timer = new CountdownTimer();
-        CheckpointRunsUiBuilder.Build(manager, timer);
+        var counter = CheckpointRunsUiBuilder.Build(manager, timer);
 
         var startLook = new StartAreaLook();
         var finishMesh = RouteMeshes.FinishArch(roadWidth + 2f, 5.2f, new Color(0.92f, 0.94f, 0.98f), Color.white, new Color(0.08f, 0.08f, 0.1f));
@@ -99,7 +99,7 @@ public static class CheckpointRunsBuilder
                 previous = c;
             }
             var route = WaypointRouteBuilder.Build("Route", mission.transform, poses, roadWidth, finish);
-            route.gameObject.AddComponent(new MissionCountCollectables { checkpointsGUIText = CheckpointRunsUiBuilder.Counter });
+            route.gameObject.AddComponent(new MissionCountCollectables { checkpointsGUIText = counter });
             manager.checkpointsMissions[i] = mission;
             manager.waypointController[i] = route.gameObject;
         }

@@ -24,17 +24,15 @@ public static class CheckpointRunsUiBuilder
     public const string RunRestartButtonName = "Restart Run";
     public static readonly Color RewardGreen = new(0.35f, 1f, 0.45f);
 
-    /// <summary>The counter's text of the last build, which every route's counter writes (only the running route's counts).</summary>
-    public static UIText? Counter { get; private set; }
-
-    public static void Build(CheckPoints_Missions_Manager m, CountdownTimer timer)
+    /// <summary>Builds the screens into the manager and the timer; returns the counter's text, which every route's counter writes (only the running route's counts).</summary>
+    public static UIText Build(CheckPoints_Missions_Manager m, CountdownTimer timer)
     {
         var windows = UiKit.Canvas("Checkpoints Canvas", WindowSortingOrder);
         m.checkpointsCanvas = windows;
         BuildStart(m, windows.transform);
         BuildFinish(m, windows.transform);
         BuildFail(m, windows.transform);
-        BuildTimer(m, timer);
+        return BuildTimer(m, timer);
     }
 
     private static void BuildStart(CheckPoints_Missions_Manager m, Transform parent)
@@ -102,7 +100,7 @@ public static class CheckpointRunsUiBuilder
         m.FailMissionContainer = container;
     }
 
-    private static void BuildTimer(CheckPoints_Missions_Manager m, CountdownTimer timer)
+    private static UIText BuildTimer(CheckPoints_Missions_Manager m, CountdownTimer timer)
     {
         var canvas = UiKit.Canvas("Timer Canvas", TimerSortingOrder);
         m.timerCanvas = canvas;
@@ -114,7 +112,7 @@ public static class CheckpointRunsUiBuilder
         timer.timerText = UiKit.Label("Timer", panel, UiKit.Centre, new Vector2(0f, 18f), new Vector2(260f, 60f), "00:00:00", 50f, Color.white, bold: true);
         Beeper(timer.timerText.gameObject, CheckpointSounds.Instance.Warning);
         UiKit.Label("Checkpoints Caption", panel, UiKit.Centre, new Vector2(-45f, -34f), new Vector2(150f, 30f), "CHECKPOINTS", 17f, GamePalette.MutedText, TextAnchor.MiddleRight, bold: true);
-        Counter = UiKit.Label("Checkpoints Count", panel, UiKit.Centre, new Vector2(95f, -34f), new Vector2(110f, 30f), "0 / 0", 24f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
+        var counter = UiKit.Label("Checkpoints Count", panel, UiKit.Centre, new Vector2(95f, -34f), new Vector2(110f, 30f), "0 / 0", 24f, GamePalette.Accent, TextAnchor.MiddleLeft, bold: true);
 
         m.restartMission = UiKit.Button(RunRestartButtonName, panel, UiKit.Centre, new Vector2(-size.X * 0.5f - 80f, 20f), new Vector2(130f, 48f), "RESTART", GamePalette.SecondaryButton, () => { });
         m.quitMission = UiKit.Button(RunQuitButtonName, panel, UiKit.Centre, new Vector2(-size.X * 0.5f - 80f, -34f), new Vector2(130f, 48f), "QUIT", GamePalette.SecondaryButton, () => { });
@@ -128,6 +126,7 @@ public static class CheckpointRunsUiBuilder
         Beeper(m.countdownText.gameObject, CheckpointSounds.Instance.Beep);
         countdown.SetActive(false);
         m.countdownPanel = countdown;
+        return counter;
     }
 
     // A one-line body set at a fixed height, clear of the amounts laid out under it.
