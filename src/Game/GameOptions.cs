@@ -10,6 +10,7 @@ public sealed class GameOptions : IEngineSystem
     public const string CameraFlag = "--camera";
     public const string AutoDriveFlag = "--autodrive";
     public const string RaceFlag = "--race";
+    public const string CheckpointRunFlag = "--checkpoint-run";
 
     /// <summary>Place the debug key handler (wipe the store, add money and gold) in the garage and the city.</summary>
     public bool DebugKeys { get; set; }
@@ -22,6 +23,8 @@ public sealed class GameOptions : IEngineSystem
 
     /// <summary>In the city, the race (numbered from 1) lined up at once and driven by the car itself; null for none.</summary>
     public int? Race { get; set; }
+    /// <summary>In the city the car waits in this checkpoint run's start area; with <see cref="AutoDrive"/> it starts and drives the run.</summary>
+    public int? CheckpointRun { get; set; }
 
     /// <summary>The options of the current runtime.</summary>
     public static GameOptions Current => Runtime.Current.System<GameOptions>();
@@ -34,6 +37,7 @@ public sealed class GameOptions : IEngineSystem
             else if (args[i] == AutoDriveFlag) AutoDrive = true;
             else if (args[i] == CameraFlag && i + 1 < args.Count) StartCamera = ParseCamera(args[++i]);
             else if (args[i] == RaceFlag && i + 1 < args.Count && int.TryParse(args[++i], out var race) && race >= 1) Race = race;
+            else if (args[i] == CheckpointRunFlag && i + 1 < args.Count && int.TryParse(args[++i], out var run)) CheckpointRun = run;
         }
     }
 

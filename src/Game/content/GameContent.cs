@@ -75,6 +75,7 @@ public sealed class GameContent : IEngineSystem
         _ = Missions.SpeedTrapPlacements.Current;
         _ = Driving.PropPlacements.Current;
         _ = Missions.RacePlacements.Parse(City.races, CityLayout.FileName, Cars.Cars);
+        _ = Missions.CheckpointRuns.Current;
         _ = Promo;
     }
 

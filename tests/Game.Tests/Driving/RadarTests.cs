@@ -85,13 +85,12 @@ public class RadarTests : IDisposable
     {
         using var level = new DrivingLevel(data.Path);
         var radar = Component.FindObjectOfType<Radar>()!;
-        // The city's own pickups and speed traps are marked too; this case watches only the markers it adds.
+        // The city's own pickups and mission starts are marked too; this case watches only the markers it adds.
         var pickups = TarnPickupManager.Instance!;
         Assert.Equal(pickups.bigMoney.Count + pickups.bigGold.Count, RadarMarkers.Live.Count(m => m.kind is RadarMarkerKind.MoneyPickup or RadarMarkerKind.GoldPickup));
         var traps = SpeedTrapManager.Instance!.speedTraps;
         Assert.Equal(traps.Length, RadarMarkers.Live.Count(m => m.kind == RadarMarkerKind.SpeedTrap));
-        foreach (var placed in pickups.bigMoney.Concat(pickups.bigGold).Concat(traps)) RadarMarkers.Remove(placed.transform);
-        foreach (var start in RadarMarkers.Live.Where(m => m.kind == RadarMarkerKind.Race).ToList()) RadarMarkers.Remove(start.target);
+        foreach (var (placed, _) in RadarMarkers.Live.ToList()) RadarMarkers.Remove(placed);
         var trap = new GameObject("Speed Trap");
         trap.transform.position = level.Car.transform.position + level.Car.transform.forward * 40f;
         var pickup = new GameObject("Pickup");

@@ -58,6 +58,7 @@ public static class CitySceneBuilder
         var tuning = RewardsTuning.Current;
         PickupsBuilder.PlaceFromContent();
         SpeedTrapsBuilder.PlaceFromContent(map);
+        CheckpointRunsBuilder.PlaceFromContent(map);
         AchievementBannerBuilder.Build();
         NotificationsBuilder.BuildFloatingText();
         AdsUiBuilder.BuildLevel(tuning.levelVideoMoney);
