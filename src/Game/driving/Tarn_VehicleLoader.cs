@@ -27,6 +27,13 @@ public sealed class Tarn_VehicleLoader : Component
     protected override void Start()
     {
         selectedIndex = SaveManager.Instance?.state.activeGarageCar ?? 0;
+        // The handling the player chose holds from the first level of a run, as the dashboard's label says,
+        // not only after the settings dialog has restarted a level.
+        switch (SaveManager.Instance?.state.carBehaviorType)
+        {
+            case 0: VehicleSettings.Instance.behaviorType = BehaviorType.Simulator; break;
+            case 1: VehicleSettings.Instance.behaviorType = BehaviorType.Drift; break;
+        }
         SpawnCarFromGarage(spawnPosition ?? transform);
     }
 

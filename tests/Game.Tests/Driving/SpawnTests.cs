@@ -49,6 +49,19 @@ public class SpawnTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, BehaviorType.Drift)]
+    [InlineData(0, BehaviorType.Simulator)]
+    public void TheStoredHandlingIsTheCarsFromTheFirstLevelOfARun(int stored, BehaviorType expected)
+    {
+        using var game = new SceneFlowGame(data.Path);
+        VehicleSettings.Instance.behaviorType = expected == BehaviorType.Drift ? BehaviorType.Simulator : BehaviorType.Drift;
+        game.StoreSave(s => s.carBehaviorType = stored);
+        game.StartIn(GameScenes.City);
+        var car = VehicleRegistry.Instance.activePlayerVehicle!;
+        Assert.Same(VehicleSettings.Instance.Tuning.Preset(expected), car.Behavior);
+    }
+
+    [Theory]
     [InlineData(9, 0, "level 9")]
     [InlineData(-1, 0, "level -1")]
     [InlineData(0, 99, "car 99")]
