@@ -38,7 +38,7 @@ internal sealed record CommandLine
           --debug-keys        place the debug key handler in the garage and the city
           --autodrive         in the city the car drives itself round the block beside its start
           --camera VIEW       start driving in that view: nearchase, farchase, hood or topview
-          --race N            in the city, line up race N at once and let the car race itself
+          --race N            in the city, line up race N (from 0) at once and let the car race itself
           --checkpoint-run N  in the city the car waits in checkpoint run N's start area (from 0);
                               with --autodrive it starts the run and drives it
           --slow-load         build scenes one chunk a frame, so loading bars can be watched
@@ -76,7 +76,7 @@ internal sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 Tarn.Game.GameOptions.DebugKeysFlag or Tarn.Game.GameOptions.AutoDriveFlag => result with { GameFlags = [.. result.GameFlags, arg] },
                 Tarn.Game.GameOptions.CameraFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseCamera(Value())] },
-                Tarn.Game.GameOptions.RaceFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseInt(arg, Value(), 1, 99).ToString(CultureInfo.InvariantCulture)] },
+                Tarn.Game.GameOptions.RaceFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseInt(arg, Value(), 0, 99).ToString(CultureInfo.InvariantCulture)] },
                 Tarn.Game.GameOptions.CheckpointRunFlag => result with { GameFlags = [.. result.GameFlags, arg, ParseInt(arg, Value(), 0, 99).ToString(CultureInfo.InvariantCulture)] },
                 _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
             };

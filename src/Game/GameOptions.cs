@@ -21,7 +21,7 @@ public sealed class GameOptions : IEngineSystem
     /// <summary>In the city the player's car drives itself round the block it starts beside, for timed runs.</summary>
     public bool AutoDrive { get; set; }
 
-    /// <summary>In the city, the race (numbered from 1) lined up at once and driven by the car itself; null for none.</summary>
+    /// <summary>In the city, the race (numbered from 0, as the checkpoint runs are) lined up at once and driven by the car itself; null for none.</summary>
     public int? Race { get; set; }
     /// <summary>In the city the car waits in this checkpoint run's start area; with <see cref="AutoDrive"/> it starts and drives the run.</summary>
     public int? CheckpointRun { get; set; }
@@ -36,7 +36,7 @@ public sealed class GameOptions : IEngineSystem
             if (args[i] == DebugKeysFlag) DebugKeys = true;
             else if (args[i] == AutoDriveFlag) AutoDrive = true;
             else if (args[i] == CameraFlag && i + 1 < args.Count) StartCamera = ParseCamera(args[++i]);
-            else if (args[i] == RaceFlag && i + 1 < args.Count && int.TryParse(args[++i], out var race) && race >= 1) Race = race;
+            else if (args[i] == RaceFlag && i + 1 < args.Count && int.TryParse(args[++i], out var race) && race >= 0) Race = race;
             else if (args[i] == CheckpointRunFlag && i + 1 < args.Count && int.TryParse(args[++i], out var run)) CheckpointRun = run;
         }
     }

@@ -32,8 +32,8 @@ public static class RacerBuilder
         var manager = Place(races, roster, map.roads);
         if (GameOptions.Current.Race is { } number)
         {
-            if (number <= races.Count) new GameObject("Race Rehearsal").AddComponent(new Dev.RaceRehearsal { race = number - 1, placement = races[number - 1] });
-            else Log.Error($"--race {number}: the city has {races.Count} races");
+            if (number < races.Count) new GameObject("Race Rehearsal").AddComponent(new Dev.RaceRehearsal { race = number, placement = races[number] });
+            else Log.Error($"--race {number}: the city has races 0 … {races.Count - 1}");
         }
         return manager;
     }
