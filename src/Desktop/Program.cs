@@ -23,6 +23,7 @@ catch (CommandLineException e)
 }
 StartupTimes? startup = new();
 startup!.Mark("main");
+SoftwareGlPreload.Start();
 using var runtime = new Runtime(ErrorPolicy.Log);
 var seed = options.Seed ?? Environment.TickCount;
 // A bad content file is reported once the log is open, so it reaches the log file too.
