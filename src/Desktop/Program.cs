@@ -94,6 +94,9 @@ runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 // Timed runs count the build in chunks, not milliseconds, so a busy machine draws the same frames as an idle one.
 if (options.SlowLoad) runtime.Scenes.BuildChunksPerFrame = 1;
 else if (options.Frames != null) runtime.Scenes.BuildChunksPerFrame = HeadlessHost.BuildChunksPerFrame;
+// A loading bar reads well at 25 frames a second; each frame drawn beyond that only delays the scene, and on
+// software OpenGL a frame of the loading screen costs about as much as a step of the build.
+else runtime.Scenes.BuildBudgetPerFrame = TimeSpan.FromMilliseconds(33);
 
 // Output paths are tried before the window opens, so a bad one ends the run at once rather than at its last frame.
 foreach (var (path, what) in new[] { (options.Frames != null ? options.Screenshot : null, "screenshot"), (options.FrameLog, "frame log") })
