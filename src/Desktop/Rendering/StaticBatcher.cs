@@ -20,6 +20,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<StaticBatch> batches = new();
     private readonly List<MeshRenderer> unbatchable = new();
     private readonly List<StaticRegion> dirty = new();
+    private readonly List<StaticMerge> merges = new();
     private readonly List<Placement> gone = new();
     private int seenStaticVersion = -1;
     private int stamp;
@@ -58,10 +59,16 @@ internal sealed class StaticBatcher : IDisposable
                 regions.Remove(region.Key);
                 continue;
             }
-            region.Rebuild();
+            region.BeginRebuild(merges);
             RegionsRebuilt++;
         }
         dirty.Clear();
+        // A single small change merges here; a whole city coming in merges on every core.
+        if (merges.Count > 1) Parallel.ForEach(merges, m => m.Run());
+        else if (merges.Count == 1) merges[0].Run();
+        // Uploaded in the order planned, so the batches come out the same however the merging was shared out.
+        foreach (var m in merges) m.Region.Finish(m);
+        merges.Clear();
         batches.Clear();
         foreach (var region in regions.Values) batches.AddRange(region.Batches);
     }
