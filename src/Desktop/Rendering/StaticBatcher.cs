@@ -63,11 +63,21 @@ internal sealed class StaticBatcher : IDisposable
             RegionsRebuilt++;
         }
         dirty.Clear();
-        // A single small change merges here; a whole city coming in merges on every core.
-        if (merges.Count > 1) Parallel.ForEach(merges, m => m.Run());
-        else if (merges.Count == 1) merges[0].Run();
-        // Uploaded in the order planned, so the batches come out the same however the merging was shared out.
-        foreach (var m in merges) m.Region.Finish(m);
+        // A single small change merges here; a whole city coming in merges on every core, a slice at a time so that
+        // only a slice's vertex lists wait for their upload at once. Uploaded in the order planned, so the batches
+        // come out the same however the merging was shared out.
+        var slice = Math.Max(1, Environment.ProcessorCount * 2);
+        for (var from = 0; from < merges.Count; from += slice)
+        {
+            var count = Math.Min(slice, merges.Count - from);
+            if (count > 1) Parallel.For(from, from + count, i => merges[i].Run());
+            else merges[from].Run();
+            for (var i = from; i < from + count; i++)
+            {
+                merges[i].Region.Finish(merges[i]);
+                merges[i].Release();
+            }
+        }
         merges.Clear();
         batches.Clear();
         foreach (var region in regions.Values) batches.AddRange(region.Batches);

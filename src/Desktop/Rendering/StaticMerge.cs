@@ -94,6 +94,9 @@ internal sealed class StaticMerge
         (Positions, Normals, Colors, Uvs, Emission, Indices) = (positions, normals, colors, uvs, emission, indices);
     }
 
+    /// <summary>Lets the vertex lists go once uploaded.</summary>
+    public void Release() => (Positions, Normals, Colors, Uvs, Emission, Indices) = ([], [], [], [], [], []);
+
     private static Vector3 EmissionFactor(Vector3 emitted, Color albedo) => new(
         emitted.X / MathF.Max(albedo.r, 0.02f), emitted.Y / MathF.Max(albedo.g, 0.02f), emitted.Z / MathF.Max(albedo.b, 0.02f));
 }
