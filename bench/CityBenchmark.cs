@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Tarn.Testing;
 
@@ -13,13 +12,8 @@ namespace Tarn.Bench;
 /// </summary>
 public sealed class CityBenchmark : IBenchmark
 {
-    // Frames after the first logged one that still fill caches and bring the car up to speed.
-    private const int WarmupFrames = 60;
-
     public string Name => "city";
     public string Description => "fps, p95 frame time, bytes a frame, peak RSS and load time driving the real city at quality 0/2/5 (starts Xvfb if needed)";
-
-    private sealed record Drive(List<FrameLogLine> Frames, long PeakKilobytes, double LoadSeconds);
 
     public void Run(string[] args)
     {
@@ -34,13 +28,13 @@ public sealed class CityBenchmark : IBenchmark
         var pin = File.Exists("/usr/bin/taskset") && Environment.ProcessorCount >= 8;
         Console.WriteLine($"display {display.Name}, {rounds} rounds × {frames} frames, {(pin ? "pinned to cores 0-7" : "not pinned")}");
         int[] levels = [0, 2, 5];
-        var runs = exes.SelectMany(e => levels.Select(q => (e, q))).ToDictionary(k => k, _ => new List<Drive>());
+        var runs = exes.SelectMany(e => levels.Select(q => (e, q))).ToDictionary(k => k, _ => new List<CityDrive>());
         for (var round = 1; round <= rounds; round++)
         {
             foreach (var quality in levels)
             foreach (var exe in exes)
             {
-                var run = RunOnce(exe, display.Name, quality, frames, pin);
+                var run = CityDrive.Run(exe, display.Name, quality, frames, pin);
                 runs[(exe, quality)].Add(run);
                 var median = Stats.Median(run.Frames.Select(l => l.Milliseconds).ToList());
                 Console.WriteLine($"  round {round} quality {quality}{(exes.Count > 1 ? $" {exe}" : "")}: {median,6:F2} ms median, {run.PeakKilobytes / 1024.0,6:F1} MB peak, load {run.LoadSeconds:F2} s ({run.Frames.Count} frames)");
@@ -67,69 +61,6 @@ public sealed class CityBenchmark : IBenchmark
             }
         }
         Console.WriteLine("fps from the median frame time; B/frame the median frame's allocation, allocating the share of frames that allocated anything");
-    }
-
-    private static Drive RunOnce(string exe, string display, int quality, int frames, bool pin)
-    {
-        var data = Directory.CreateTempSubdirectory("tarn-city-").FullName;
-        var log = Path.Combine(data, "frames.txt");
-        try
-        {
-            var info = new ProcessStartInfo(pin ? "taskset" : exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            if (pin)
-            {
-                info.ArgumentList.Add("-c");
-                info.ArgumentList.Add("0-7");
-                info.ArgumentList.Add(exe);
-            }
-            string[] args = ["--data-dir", data, "--scene", "City", "--autodrive", "--size", "1280x720", "--quality", quality.ToString(CultureInfo.InvariantCulture),
-                "--frames", (frames + WarmupFrames).ToString(CultureInfo.InvariantCulture), "--frame-log", log, "--seed", "1"];
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = display;
-            var started = DateTime.UtcNow;
-            using var process = Process.Start(info)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            // taskset execs the game, so the pid is the game's; its high-water mark only grows, the last read is the peak.
-            var peak = 0L;
-            var deadline = Stopwatch.StartNew();
-            while (!process.WaitForExit(100))
-            {
-                peak = Math.Max(peak, HighWaterKilobytes(process.Id));
-                if (deadline.Elapsed > TimeSpan.FromMinutes(5)) process.Kill(entireProcessTree: true);
-            }
-            if (process.ExitCode != 0) throw new InvalidOperationException($"tarn-drive exited with {process.ExitCode}");
-            var lines = File.ReadAllLines(log).Skip(WarmupFrames).Select(FrameLogLine.Parse).ToList();
-            return new Drive(lines, peak, LoadSeconds(Path.Combine(data, "tarn-drive.log"), started));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
-
-    /// <summary>VmHWM of the process in kB, 0 once it is gone.</summary>
-    private static long HighWaterKilobytes(int pid)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return 0;
-    }
-
-    /// <summary>Seconds from <paramref name="started"/> to the log's first drawn frame of the city.</summary>
-    private static double LoadSeconds(string logFile, DateTime started)
-    {
-        var line = File.ReadLines(logFile).First(l => l.Contains("First frame drawn: City", StringComparison.Ordinal));
-        var stamp = DateTime.Parse(line[..line.IndexOf(' ')], CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-        return (stamp - started).TotalSeconds;
     }
 
     private static int Option(string[] args, string name, int fallback)

@@ -28,9 +28,20 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
     }
 
+    public sealed record Result(double MedianMicroseconds, double P95Microseconds, double MaxMicroseconds, double BytesPerStep, int Bodies, float PlayerSpeed, int PlayerGear);
+
     public void Run(string[] args)
     {
         var steps = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
+        var r = Measure(steps);
+        Console.WriteLine($"cars: 12 ({r.Bodies} bodies incl. cones), steps: {steps}");
+        Console.WriteLine($"step median: {r.MedianMicroseconds:F1} µs, p95: {r.P95Microseconds:F1} µs, max: {r.MaxMicroseconds:F1} µs");
+        Console.WriteLine($"allocated: {r.BytesPerStep:F1} bytes per step");
+        Console.WriteLine($"player at {r.PlayerSpeed:F0} km/h, gear {r.PlayerGear + 1}");
+    }
+
+    public static Result Measure(int steps)
+    {
         using var host = new HeadlessHost(0.01f);
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         var roster = CarRoster.Load(Path.Combine(content, "cars.json"));
@@ -71,9 +82,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var world = host.Runtime.System<PhysicsWorld>();
-        Console.WriteLine($"cars: 12 ({world.BodyCount} bodies incl. cones), steps: {steps}");
-        Console.WriteLine($"step median: {Stats.Median(times):F1} µs, p95: {Stats.Percentile(times, 95):F1} µs, max: {times.Max():F1} µs");
-        Console.WriteLine($"allocated: {(double)allocated / steps:F1} bytes per step ({allocated} in total)");
-        Console.WriteLine($"player at {player.speed:F0} km/h, gear {player.currentGear + 1}");
+        return new Result(Stats.Median(times), Stats.Percentile(times, 95), times.Max(), (double)allocated / steps, world.BodyCount, player.speed, player.currentGear);
     }
 }

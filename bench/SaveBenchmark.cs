@@ -38,7 +38,7 @@ public sealed class SaveBenchmark : IBenchmark
         }
     }
 
-    private static (double MedianUs, double P90Us, double BytesPerCall, int TextChars) Measure(SaveState record, string? storeFile, int calls)
+    internal static (double MedianUs, double P90Us, double BytesPerCall, int TextChars) Measure(SaveState record, string? storeFile, int calls)
     {
         using var host = new HeadlessHost(1f / 60f, ErrorPolicy.Log);
         if (storeFile != null)
@@ -73,7 +73,7 @@ public sealed class SaveBenchmark : IBenchmark
         return (Stats.Median(samples), Stats.Percentile(samples, 90), bytes, Settings.GetString(SaveManager.SaveKey).Length);
     }
 
-    private static SaveState LateGame(int cars)
+    internal static SaveState LateGame(int cars)
     {
         var s = new SaveState
         {

@@ -62,9 +62,9 @@ public sealed class StartupBenchmark : IBenchmark
         Console.WriteLine($"  goals: splash < 1000 ms; garage < {3000 + SplashDelayMs:F0} ms (3 s + the delay)");
     }
 
-    private const double SplashDelayMs = 3000;
+    internal const double SplashDelayMs = 3000;
 
-    private static (double Splash, double GarageWithoutWaiting, double AnsweredToGarage) FirstStart(string exe, string data)
+    internal static (double Splash, double GarageWithoutWaiting, double AnsweredToGarage) FirstStart(string exe, string data)
     {
         using var game = GameProcess.Start(exe, data);
         var splash = game.WaitFor("First frame drawn: Splash");
@@ -76,7 +76,7 @@ public sealed class StartupBenchmark : IBenchmark
         return (splash, garage - (answered - privacy), garage - answered);
     }
 
-    private static (double Window, double Splash, double Garage) LaterStart(string exe, string data)
+    internal static (double Window, double Splash, double Garage) LaterStart(string exe, string data)
     {
         using var game = GameProcess.Start(exe, data);
         var window = game.WaitFor("Tarn Drive started");

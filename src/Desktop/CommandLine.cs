@@ -34,7 +34,8 @@ internal sealed record CommandLine
           --quality N         quality level 0 (low) to 5 (high)
           --naive             draw one object per draw call (the renderer's reference path)
           --frame-log FILE    write each frame's time in milliseconds, one per line, then the bytes
-                              the frame and its drawing allocated
+                              the frame and its drawing allocated, then the milliseconds the last
+                              drawing spent on the world, on the UI and on presenting the picture
           --debug-keys        place the debug key handler in the garage and the city
           --autodrive         in the city the car drives itself round the block beside its start
           --camera VIEW       start driving in that view: nearchase, farchase, hood or topview

@@ -21,6 +21,9 @@ catch (CommandLineException e)
     Console.Error.WriteLine($"tarn-drive: {e.Message}");
     return 2;
 }
+StartupTimes? startup = new();
+startup!.Mark("main");
+SoftwareGlPreload.Start();
 using var runtime = new Runtime(ErrorPolicy.Log);
 var seed = options.Seed ?? Environment.TickCount;
 // A bad content file is reported once the log is open, so it reaches the log file too.
@@ -40,6 +43,7 @@ catch (ContentException e)
 {
     contentFault = e;
 }
+startup!.Mark("scenes registered");
 var sceneNames = Enumerable.Range(0, runtime.Scenes.BuildCount).Select(i => runtime.Scenes.NameOf(i)!).ToList();
 if (options.Help)
 {
@@ -92,6 +96,9 @@ runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 // Timed runs count the build in chunks, not milliseconds, so a busy machine draws the same frames as an idle one.
 if (options.SlowLoad) runtime.Scenes.BuildChunksPerFrame = 1;
 else if (options.Frames != null) runtime.Scenes.BuildChunksPerFrame = HeadlessHost.BuildChunksPerFrame;
+// A loading bar reads well at 25 frames a second; each frame drawn beyond that only delays the scene, and on
+// software OpenGL a frame of the loading screen costs about as much as a step of the build.
+else runtime.Scenes.BuildBudgetPerFrame = TimeSpan.FromMilliseconds(33);
 
 // Output paths are tried before the window opens, so a bad one ends the run at once rather than at its last frame.
 foreach (var (path, what) in new[] { (options.Frames != null ? options.Screenshot : null, "screenshot"), (options.FrameLog, "frame log") })
@@ -103,44 +110,65 @@ foreach (var (path, what) in new[] { (options.Frames != null ? options.Screensho
     return 1;
 }
 
+startup!.Mark("store read");
 using var window = GameWindow.Open(options, store, app);
 if (window == null) return 1;
-Log.Info($"Tarn Drive started: {window.Width}x{window.Height}, quality {app.QualityLevel}, data in {dataDir}");
+startup!.Mark("window open");
+Log.Info($"Tarn Drive started: {window.Width}x{window.Height}, quality {app.QualityLevel}, data in {dataDir}; {MemoryReport.Line()}");
 
 var input = new InputBackend();
 runtime.System<InputSystem>().Source = input;
 var ui = runtime.System<UiSystem>();
 using var renderer = new SceneRenderer(options.Naive);
+startup!.Mark("renderer");
 using var uiRenderer = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+startup!.Mark("fonts");
 using var audio = new AudioBackend(runtime.System<AudioSystem>());
+startup!.Mark("audio");
 using var frameLog = options.FrameLog != null ? new StreamWriter(options.FrameLog) : null;
 var frame = 0;
 var capture = false;
 string? screenshotProblem = null;
 // Bytes the main thread allocated drawing the last frame, and in the whole last frame (the goal is none).
 var drawBytes = 0L;
+// Where the last frame's drawing went, in stopwatch ticks: the world, the UI, and handing the picture to the display.
+long worldTicks = 0, uiTicks = 0, presentTicks = 0;
 string? lastDrawnScene = null;
 using var pauseOverlay = new PauseOverlay(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
 void DrawGame()
 {
+    var start = Stopwatch.GetTimestamp();
     renderer.Render(runtime, window.Width, window.Height, window.RenderResolution);
+    var worldDone = Stopwatch.GetTimestamp();
     uiRenderer.Draw(ui, window.Width, window.Height);
+    worldTicks = worldDone - start;
+    uiTicks = Stopwatch.GetTimestamp() - worldDone;
 }
 runtime.Draw = () =>
 {
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    worldTicks = uiTicks = presentTicks = 0;
     Raylib.BeginDrawing();
     DrawGame();
     if (capture) screenshotProblem = Screenshot.Save(options.Screenshot!);
+    var presentStart = Stopwatch.GetTimestamp();
     Raylib.EndDrawing();
+    presentTicks = Stopwatch.GetTimestamp() - presentStart;
     drawBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     var scene = runtime.Scenes.ActiveScene.name;
     if (scene != lastDrawnScene && runtime.Scenes.IndexOf(scene) >= 0)
     {
         lastDrawnScene = scene;
-        Log.Info($"First frame drawn: {scene}");
+        if (startup != null)
+        {
+            startup.Mark("first frame");
+            Log.Info(startup.ToString());
+            startup = null;
+        }
+        Log.Info($"First frame drawn: {scene}; {MemoryReport.Line()}");
     }
 };
+startup!.Mark("pause overlay");
 runtime.Scenes.LoadAsync(startScene);
 
 // Timed runs step the game by a fixed 1/60 s, so the same arguments give the same frames.
@@ -187,7 +215,8 @@ try
         var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
         frame++;
         if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
-            frameLog.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{real * 1000:0.###} {frameBytes} {drawBytes}"));
+            frameLog.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{real * 1000:0.###} {frameBytes} {drawBytes} {ToMilliseconds(worldTicks):0.###} {ToMilliseconds(uiTicks):0.###} {ToMilliseconds(presentTicks):0.###}"));
     }
 }
 catch (Exception e)
@@ -199,10 +228,12 @@ catch (Exception e)
     return 1;
 }
 if (options.Screenshot != null && options.Frames == null) Log.Info("--screenshot is written only with --frames");
-Log.Info($"Tarn Drive stopped after {frame} frames; last frame: {renderer.Stats}");
+Log.Info($"Tarn Drive stopped after {frame} frames; last frame: {renderer.Stats}; {MemoryReport.Line()}");
 if (screenshotProblem != null)
 {
     Console.Error.WriteLine($"tarn-drive: {screenshotProblem}");
     return 1;
 }
 return 0;
+
+static double ToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

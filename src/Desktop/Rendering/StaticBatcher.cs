@@ -20,6 +20,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<StaticBatch> batches = new();
     private readonly List<MeshRenderer> unbatchable = new();
     private readonly List<StaticRegion> dirty = new();
+    private readonly List<StaticMerge> merges = new();
     private readonly List<Placement> gone = new();
     private int seenStaticVersion = -1;
     private int stamp;
@@ -58,10 +59,26 @@ internal sealed class StaticBatcher : IDisposable
                 regions.Remove(region.Key);
                 continue;
             }
-            region.Rebuild();
+            region.BeginRebuild(merges);
             RegionsRebuilt++;
         }
         dirty.Clear();
+        // A single small change merges here; a whole city coming in merges on every core, a slice at a time so that
+        // only a slice's vertex lists wait for their upload at once. Uploaded in the order planned, so the batches
+        // come out the same however the merging was shared out.
+        var slice = Math.Max(1, Environment.ProcessorCount * 2);
+        for (var from = 0; from < merges.Count; from += slice)
+        {
+            var count = Math.Min(slice, merges.Count - from);
+            if (count > 1) Parallel.For(from, from + count, i => merges[i].Run());
+            else merges[from].Run();
+            for (var i = from; i < from + count; i++)
+            {
+                merges[i].Region.Finish(merges[i]);
+                merges[i].Release();
+            }
+        }
+        merges.Clear();
         batches.Clear();
         foreach (var region in regions.Values) batches.AddRange(region.Batches);
     }

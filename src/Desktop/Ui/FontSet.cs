@@ -33,8 +33,7 @@ internal sealed class FontSet : IDisposable
             if (s >= pixelSize) { size = s; break; }
         if (loaded.TryGetValue((bold, size), out var font)) return font;
         font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        MipmappedTexture.Rebuild(ref font.Texture);
         loaded[(bold, size)] = font;
         return font;
     }

@@ -12,7 +12,7 @@ namespace Tarn.Desktop.Ui;
 internal sealed class IconPainter : IDisposable
 {
     // Keyed by the drawing, not its name, so an icon registered again is painted afresh.
-    private readonly Dictionary<(IconDrawing drawing, int size), RenderTexture2D> cache = new();
+    private readonly Dictionary<(IconDrawing drawing, int size), Texture2D> cache = new();
 
     public static bool Knows(string name) => IconRegistry.IsIcon(name);
 
@@ -33,12 +33,12 @@ internal sealed class IconPainter : IDisposable
         if (side < 1) return;
         var texture = TextureFor(name, side);
         var dest = new Rectangle(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2, side, side);
-        // Render textures are stored upside down: a negative source height flips them back.
-        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
-        Raylib.DrawTexturePro(texture.Texture, source, dest, Vector2.Zero, 0, tint);
+        // Painted offscreen, so stored upside down: a negative source height flips it back.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
     }
 
-    private RenderTexture2D TextureFor(string name, float side)
+    private Texture2D TextureFor(string name, float side)
     {
         // Sizes in steps of 8 px keep the cache small while every icon stays sharp.
         var size = Math.Clamp(((int)MathF.Ceiling(side) + 7) / 8 * 8, 8, 512);
@@ -54,7 +54,7 @@ internal sealed class IconPainter : IDisposable
 
     private static readonly IconDrawing Empty = new();
 
-    private static RenderTexture2D Paint(IconDrawing drawing, int px)
+    private static Texture2D Paint(IconDrawing drawing, int px)
     {
         var target = Raylib.LoadRenderTexture(px, px);
         Rlgl.DrawRenderBatchActive();
@@ -63,14 +63,16 @@ internal sealed class IconPainter : IDisposable
         var s = new Sketch(px);
         foreach (var shape in drawing.Shapes) s.Draw(shape);
         Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        return target;
+        var pixels = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        var texture = MipmappedTexture.Upload(pixels);
+        Raylib.UnloadImage(pixels);
+        return texture;
     }
 
     public void Dispose()
     {
-        foreach (var t in cache.Values) Raylib.UnloadRenderTexture(t);
+        foreach (var t in cache.Values) Raylib.UnloadTexture(t);
         cache.Clear();
     }
 

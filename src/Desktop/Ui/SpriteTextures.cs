@@ -17,10 +17,8 @@ internal sealed class SpriteTextures : IDisposable
         fixed (byte* data = sprite.pixels)
         {
             var image = new Image { Data = data, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            texture = MipmappedTexture.Upload(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         textures[sprite] = (texture, sprite.Version);
         return texture;
     }

@@ -121,6 +121,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         body.MotionType = MotionType.Static;
         body.Friction = c.friction;
         body.Restitution = c.bounciness;
+        c.StaticBody = body;
+        // Placed before its shapes go on: a shape enters the broadphase where its body is, and a body moved after
+        // would take every shape out of the tree and back in, checking its overlaps each time.
+        PlaceStatic(c);
         shapeScratch.Clear();
         c.CreateShapes(c.transform.lossyScale, shapeScratch);
         foreach (var s in shapeScratch)
@@ -129,8 +133,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             owners[s] = c;
             c.Shapes.Add(s);
         }
-        c.StaticBody = body;
-        PlaceStatic(c);
         statics.Add(c);
     }
 

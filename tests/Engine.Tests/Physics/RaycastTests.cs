@@ -67,4 +67,22 @@ public class RaycastTests
         wall.gameObject.SetActive(true);
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _));
     }
+
+    // A 2 m box turned 45° about Y, 10 m from the origin: its footprint is a diamond reaching 1.41 m from its centre.
+    [Theory]
+    [InlineData(1.3f, 10f, true)]   // a corner of the diamond, outside the box unturned
+    [InlineData(0f, 11.3f, true)]
+    [InlineData(0.9f, 10.9f, false)] // a corner of the unturned box, outside the diamond
+    [InlineData(0f, 0f, false)]      // where a body stands before it is placed
+    public void TurnedStaticBoxIsHitWhereItWasPlaced(float x, float z, bool hits)
+    {
+        using var host = new HeadlessHost(0.02f);
+        var go = new GameObject("Turned");
+        go.transform.position = new Vector3(0f, 0f, 10f);
+        go.transform.rotation = EulerMath.FromEuler(new Vector3(0f, 45f, 0f));
+        go.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
+
+        Assert.Equal(hits, Engine.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 50f, out var hit));
+        if (hits) Assert.Equal(1f, hit.point.Y, 3);
+    }
 }
