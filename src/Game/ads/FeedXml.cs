@@ -27,7 +27,8 @@ public static class FeedXml
             problem = "";
             return document;
         }
-        catch (XmlException e)
+        // The document builder checks the declaration itself and throws ArgumentException for a bad version or encoding.
+        catch (Exception e) when (e is XmlException or ArgumentException)
         {
             problem = e.Message;
             return null;

@@ -1,0 +1,39 @@
+using System.Xml;
+using CsCheck;
+using Tarn.Game.Ads;
+using Tarn.Testing;
+
+namespace Tarn.Game.Tests.Fuzz;
+
+/// <summary>
+/// The promotion feed reader against broken copies of the shipped feed: a document it refuses is a problem text,
+/// never an exception, and one it accepts can be walked for its units' texts as the panel does.
+/// </summary>
+public sealed class FeedReaderFuzzTests
+{
+    private const long MaxCharacters = 65_536;
+
+    private static readonly byte[] Original = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "promo", "feed.xml"));
+
+    [Fact]
+    public void ABrokenFeedIsRefusedOrReadNeverThrown()
+    {
+        Mutations.Edits(structured: true).Sample(edits =>
+        {
+            var bytes = Mutations.Apply(Original, edits, json: false);
+            Mutations.Bounded(() =>
+            {
+                var document = FeedXml.Parse(bytes, MaxCharacters, out var problem);
+                if (document == null)
+                {
+                    Assert.False(string.IsNullOrEmpty(problem));
+                    return;
+                }
+                foreach (XmlNode units in document.GetElementsByTagName("ad_units"))
+                    foreach (XmlNode unit in units.ChildNodes)
+                        foreach (XmlNode child in unit.ChildNodes)
+                            _ = child.InnerText.Trim();
+            }, "reading the feed");
+        }, seed: Mutations.Seed, iter: Mutations.Inputs, print: Mutations.Describe);
+    }
+}
