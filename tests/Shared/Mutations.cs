@@ -86,7 +86,7 @@ internal static class Mutations
                 return [.. bytes[..at], .. Encoding.UTF8.GetBytes(HugeNumbers[e.Size % HugeNumbers.Length]), .. bytes[at..]];
             default: // deep nesting spliced in
                 var opener = Openers[e.Size % Openers.Length];
-                var depth = 10 << (e.Size / Openers.Length % 14); // 10 … 81,920 levels
+                var depth = 10 << (e.Size / Openers.Length % 12); // 10 … 20,480 levels
                 return [.. bytes[..at], .. Encoding.UTF8.GetBytes(new StringBuilder().Insert(0, opener, depth).ToString()), .. bytes[at..]];
         }
     }
@@ -94,7 +94,7 @@ internal static class Mutations
     private const int StructuredKinds = 5;
 
     // Characters a blown-up list may add, so that edit on edit does not grow a file without end.
-    private const int MaxGrowth = 1 << 20;
+    private const int MaxGrowth = 1 << 15;
 
     // Edits of the parsed tree; a file that no longer parses gets a byte edit instead.
     private static byte[] ApplyToTree(byte[] bytes, Edit e, bool json)

@@ -39,7 +39,6 @@ public sealed class ContentFuzzTests
                 File.WriteAllBytes(folder.File(file), Mutations.Apply(original, edits, json: true));
                 var content = host.Runtime.System<GameContent>();
                 content.Folder = folder.Path;
-                try {
                 Mutations.Bounded(() =>
                 {
                     try
@@ -52,8 +51,7 @@ public sealed class ContentFuzzTests
                         Assert.True(e.File == file || e.Message.Contains(file, StringComparison.Ordinal), e.Message);
                     }
                 }, $"reading {file}");
-                }
-                catch (Exception x) when (x is InsufficientMemoryException or NullReferenceException) { File.Copy(folder.File(file), "/tmp/rel-dump-" + file, true); throw; }
+
             }, seed: Mutations.Seed, iter: Mutations.Inputs, print: Mutations.Describe);
         }
         finally
