@@ -55,13 +55,13 @@ public sealed record PromoConfig
         }
         if (parsed == null) throw new ContentException(file, "", "is empty");
         // Written as null, a text or section would otherwise fail far from here, when the panel or a link uses it.
+        if (parsed.links == null) throw new ContentException(file, "links", "is null");
         var l = parsed.links;
         foreach (var (field, text) in new[]
                  {
                      ("feed", parsed.feed), ("unit", parsed.unit), ("storePage", parsed.storePage), ("title", parsed.title), ("caption", parsed.caption),
-                     ("links", l == null ? null : ""), ("links.rateUs", l?.rateUs ?? ""), ("links.moreGames", l?.moreGames ?? ""),
-                     ("links.videoChannel", l?.videoChannel ?? ""), ("links.secondChannel", l?.secondChannel ?? ""),
-                     ("links.thirdChannel", l?.thirdChannel ?? ""), ("links.fourthChannel", l?.fourthChannel ?? ""),
+                     ("links.rateUs", l.rateUs), ("links.moreGames", l.moreGames), ("links.videoChannel", l.videoChannel),
+                     ("links.secondChannel", l.secondChannel), ("links.thirdChannel", l.thirdChannel), ("links.fourthChannel", l.fourthChannel),
                  })
             if (text == null) throw new ContentException(file, field, "is null");
         if (parsed.dailyRewards == null) throw new ContentException(file, "dailyRewards", "is null");

@@ -16,7 +16,7 @@ public sealed class ContentFuzzTests
 
     public static TheoryData<string> Files => new()
     {
-        "cars.json", "vehicle-tuning.json", "prices.json", "ads.json", "garage.json", "city.json", "rewards.json", "promo.json",
+        "cars.json", "vehicle-tuning.json", "prices.json", "ads.json", "garage.json", "city.json", "rewards.json", "promo.json", "privacy-policy.txt",
     };
 
     [Theory]

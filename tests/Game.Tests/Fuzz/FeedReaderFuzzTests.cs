@@ -15,6 +15,17 @@ public sealed class FeedReaderFuzzTests
 
     private static readonly byte[] Original = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "promo", "feed.xml"));
 
+    [Theory]
+    [InlineData("<?xml version=\"1.0NaN\"?><promotions/>")]
+    [InlineData("<?xml version=\"2.0\"?><promotions/>")]
+    [InlineData("<?xml version=\"1.0\" encoding=\"no-such-encoding\"?><promotions/>")]
+    [InlineData("<?xml version=\"1.0\" standalone=\"perhaps\"?><promotions/>")]
+    public void ADeclarationTheDocumentRefusesIsAProblemNotAnException(string feed)
+    {
+        Assert.Null(FeedXml.Parse(System.Text.Encoding.UTF8.GetBytes(feed), MaxCharacters, out var problem));
+        Assert.NotEmpty(problem);
+    }
+
     [Fact]
     public void ABrokenFeedIsRefusedOrReadNeverThrown()
     {
