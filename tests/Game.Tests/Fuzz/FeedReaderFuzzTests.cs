@@ -26,6 +26,29 @@ public sealed class FeedReaderFuzzTests
         Assert.NotEmpty(problem);
     }
 
+    // Nested as deep as the size cap allows, closed, inside the text the panel reads: refused before any walk of it
+    // could run out of stack, on a thread with little of it.
+    [Theory]
+    [InlineData(FeedXml.MaxDepth - 8, true)]
+    [InlineData(FeedXml.MaxDepth, false)]
+    [InlineData(9_000, false)]
+    public void AFeedNestedDeeperThanAnyFeedIsRefused(int depth, bool read)
+    {
+        var feed = "<promotions><ad_units><unit name=\"u\"><page_link>" + string.Concat(Enumerable.Repeat("<a>", depth)) + "x"
+                   + string.Concat(Enumerable.Repeat("</a>", depth)) + "</page_link></unit></ad_units></promotions>";
+        string? text = null;
+        var problem = "";
+        var reader = new Thread(() =>
+        {
+            var document = FeedXml.Parse(System.Text.Encoding.UTF8.GetBytes(feed), MaxCharacters, out problem);
+            text = document?.GetElementsByTagName("page_link")[0]?.InnerText;
+        }, maxStackSize: 256 * 1024);
+        reader.Start();
+        reader.Join();
+        Assert.Equal(read ? "x" : null, text);
+        if (!read) Assert.Contains("deeper", problem);
+    }
+
     [Fact]
     public void ABrokenFeedIsRefusedOrReadNeverThrown()
     {
