@@ -32,6 +32,10 @@ public sealed class SoakTests(ITestOutputHelper output)
         using var data = new TempFolder();
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { SoakPath(), data.Path, Seconds.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+        // Compiled in tiers, hot code is compiled again for minutes and resident memory climbs by some 5 % while
+        // it does: in a short run that looks like a leak. Compiled once at first call, it is flat after a few rounds.
+        // A run of ten minutes or more keeps the tiers, as the game runs.
+        if (Seconds < 600) info.Environment["DOTNET_TieredCompilation"] = "0";
         using var soak = Process.Start(info)!;
         var stderr = soak.StandardError.ReadToEndAsync();
         var lines = new List<string>();
