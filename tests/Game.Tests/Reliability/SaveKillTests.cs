@@ -35,31 +35,36 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         var kills = Kills;
         var workers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
         var verified = 0;
+        var midWrite = 0;
         var steps = 0L;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w =>
         {
             var share = kills / workers + (w < kills % workers ? 1 : 0);
-            var (restarts, made) = KillRepeatedly(writer, share, new Random(7919 * (w + 1)));
+            var (restarts, torn, made) = KillRepeatedly(writer, share, new Random(7919 * (w + 1)));
             Interlocked.Add(ref verified, restarts);
+            Interlocked.Add(ref midWrite, torn);
             Interlocked.Add(ref steps, made);
         });
-        output.WriteLine($"{kills} kills on {workers} workers, {verified} restarts verified, {steps} saving steps completed, {clock.Elapsed.TotalSeconds:F0} s");
+        output.WriteLine($"{kills} kills on {workers} workers, {verified} restarts verified ({midWrite} killed mid-write), {steps} saving steps completed, {clock.Elapsed.TotalSeconds:F0} s");
         Assert.Equal(kills, verified);
     }
 
-    private static (int Restarts, int Steps) KillRepeatedly(string writer, int kills, Random random)
+    // Also counts the kills that left a half-written temporary file, to show that kills land inside writes.
+    private static (int Restarts, int MidWrite, int Steps) KillRepeatedly(string writer, int kills, Random random)
     {
         using var folder = new TempFolder();
         var file = folder.File("settings.store");
         var replica = new Replica();
         var completed = 0;
         var ready = false;
+        var midWrite = 0;
         for (var kill = 0; kill < kills; kill++)
         {
             var run = RunAndKill(writer, file, completed, random);
             ready |= run.Ready;
             var known = run.LastDone is { } last ? last + 1 : completed;
+            if (Directory.GetFiles(folder.Path, "*.tmp").Length > 0) midWrite++;
 
             var store = new SettingsStore(file);
             Assert.Null(store.QuarantinedTo);
@@ -71,7 +76,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
             else if (!ready && known == 0 && (stored == null || stored == Replica.Fresh)) completed = 0;
             else Assert.Fail($"after kill {kill} with {known} steps done, the store holds neither that record nor the next: {stored ?? "no record"}");
         }
-        return (kills, completed);
+        return (kills, midWrite, completed);
     }
 
     private readonly record struct Run(bool Ready, int? LastDone);
