@@ -5,15 +5,15 @@ using Tarn.Soak;
 
 // usage: Tarn.Soak DATA_FOLDER SECONDS [CITY_SECONDS]
 // Plays rounds until SECONDS of wall time have passed (at least fifteen), printing a "round" line each, then a
-// "soak" line with the managed heap and resident memory after the warm-up and at the end; errors of the log are
-// printed as "error:" lines. Exits 1 when anything was logged as an error, and fails on anything thrown.
+// "soak" line with the managed heap and resident memory after the warm-up and at the end; errors of the log, and
+// any line naming an exception, are printed as "error:" lines. Exits 1 when there was one; anything thrown ends it.
 var seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
 var citySeconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 20f;
 Log.EchoToConsole = false;
 var errors = 0;
 Log.Written += (level, message) =>
 {
-    if (level != LogLevel.Error) return;
+    if (level != LogLevel.Error && !message.Contains("Exception", StringComparison.Ordinal)) return;
     Interlocked.Increment(ref errors);
     Console.WriteLine("error: " + message.ReplaceLineEndings(" | "));
 };
