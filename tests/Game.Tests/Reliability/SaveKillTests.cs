@@ -89,7 +89,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         var mode = random.Next(8);
         var target = mode == 0 ? -1 : mode == 1 ? 0 : random.Next(1, 40);
         var gate = new object();
-        var reached = new ManualResetEventSlim();
+        using var reached = new ManualResetEventSlim();
         var ready = false;
         int? lastDone = null;
         using var child = new Process { StartInfo = info };
