@@ -40,7 +40,7 @@ public sealed class ContentFaultTests : IDisposable
         { "garage.json", "", "", "garage.json: " },
         { "city.json", "\"halfSize\": 750", "\"halfSize\": 75", "city.json: halfSize: must be 200" },
         { "city.json", "\"kind\": \"harbour\"", "\"kind\": \"lagoon\"", "city.json: districts[0].kind: 'lagoon'" },
-        { "city.json", "\"ring\": {", "\"ring\": null, \"unused\": {", "city.json: " },
+        { "city.json", "\"ring\": { \"halfSize\": 680, \"cornerRadius\": 90, \"width\": 16 }", "\"ring\": null", "city.json: ring: is missing" },
         { "city.json", "", "", "city.json: " },
         { "rewards.json", "\"moneyBagAmount\": 500", "\"moneyBagAmount\": \"lots\"", "rewards.json: $.moneyBagAmount" },
         { "promo.json", "\"downloadSeconds\": 10", "\"downloadSeconds\": -1", "promo.json: downloadSeconds: must be a positive number of seconds" },
