@@ -54,6 +54,17 @@ public sealed record PromoConfig
             throw ContentJson.Fault(file, e);
         }
         if (parsed == null) throw new ContentException(file, "", "is empty");
+        // Written as null, a text or section would otherwise fail far from here, when the panel or a link uses it.
+        if (parsed.links == null) throw new ContentException(file, "links", "is null");
+        var l = parsed.links;
+        foreach (var (field, text) in new[]
+                 {
+                     ("feed", parsed.feed), ("unit", parsed.unit), ("storePage", parsed.storePage), ("title", parsed.title), ("caption", parsed.caption),
+                     ("links.rateUs", l.rateUs), ("links.moreGames", l.moreGames), ("links.videoChannel", l.videoChannel),
+                     ("links.secondChannel", l.secondChannel), ("links.thirdChannel", l.thirdChannel), ("links.fourthChannel", l.fourthChannel),
+                 })
+            if (text == null) throw new ContentException(file, field, "is null");
+        if (parsed.dailyRewards == null) throw new ContentException(file, "dailyRewards", "is null");
         foreach (var (field, value) in new[] { ("feedMaxBytes", parsed.feedMaxBytes), ("iconMaxBytes", parsed.iconMaxBytes), ("iconMaxSide", (long)parsed.iconMaxSide) })
             if (value < 1) throw new ContentException(file, field, "must be at least 1");
         if (!(parsed.downloadSeconds > 0f) || !float.IsFinite(parsed.downloadSeconds))
@@ -63,7 +74,7 @@ public sealed record PromoConfig
         for (var i = 0; i < parsed.dailyRewards.Count; i++)
         {
             var prize = parsed.dailyRewards[i];
-            if (prize == null || prize.amount < 0) throw new ContentException(file, $"dailyRewards[{i}]", "needs a unit and an amount of 0 or more");
+            if (prize?.unit == null || prize.amount < 0) throw new ContentException(file, $"dailyRewards[{i}]", "needs a unit and an amount of 0 or more");
         }
         return parsed;
     }

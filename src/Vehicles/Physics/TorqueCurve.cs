@@ -13,7 +13,7 @@ public sealed class TorqueCurve
         y = new float[points.Length];
         for (var i = 0; i < points.Length; i++)
         {
-            if (points[i].Length != 2) throw new ArgumentException("torque curve points are [rpm fraction, torque fraction]", nameof(points));
+            if (points[i] is not { Length: 2 }) throw new ArgumentException("torque curve points are [rpm fraction, torque fraction]", nameof(points));
             x[i] = points[i][0];
             y[i] = points[i][1];
             if (i > 0 && x[i] <= x[i - 1]) throw new ArgumentException("torque curve points must rise in engine speed", nameof(points));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -63,10 +64,18 @@ public sealed class CityLayout
 
     private void Validate(string file)
     {
-        void Check(bool ok, string place, string problem)
+        void Check([DoesNotReturnIf(false)] bool ok, string place, string problem)
         {
             if (!ok) throw new ContentException(file, place, problem);
         }
+        // A section or entry written as null would otherwise fail as a null reference, far from its place.
+        Check(grid != null, "grid", "is missing");
+        Check(ring != null, "ring", "is missing");
+        Check(districts != null, "districts", "is missing");
+        Check(startPoints != null, "startPoints", "is missing");
+        Check(traffic is { blockLoops: not null, ringCars: not null }, "traffic", "is missing or lacks its lists");
+        foreach (var (list, name) in new[] { (speedTraps, nameof(speedTraps)), (checkpointRuns, nameof(checkpointRuns)), (races, nameof(races)), (pickups, nameof(pickups)), (props, nameof(props)) })
+            Check(list != null, name, "is null; leave it out or write []");
         Check(halfSize is >= 200f and <= 5000f, "halfSize", $"must be 200 … 5000 m, not {halfSize}");
         Check(grid.lines >= 3, "grid.lines", $"needs at least 3 streets, not {grid.lines}");
         Check(grid.pitch > grid.roadWidth + 2f * grid.sidewalk + 10f, "grid.pitch", "leaves no room for blocks between the streets");
@@ -79,6 +88,7 @@ public sealed class CityLayout
         {
             var d = districts[i];
             var place = $"districts[{i}]";
+            Check(d != null, place, "is empty");
             Check(DistrictLayout.Kinds.Contains(d.kind), place + ".kind", $"'{d.kind}' is not one of {string.Join(", ", DistrictLayout.Kinds)}");
             Check(d.blocks is { Length: 4 }, place + ".blocks", "wants [firstX, firstZ, lastX, lastZ]");
             Check(d.blocks[0] >= 0 && d.blocks[1] >= 0 && d.blocks[2] < blocks && d.blocks[3] < blocks && d.blocks[0] <= d.blocks[2] && d.blocks[1] <= d.blocks[3],
@@ -89,6 +99,7 @@ public sealed class CityLayout
         for (var i = 0; i < startPoints.Count; i++)
         {
             var s = startPoints[i];
+            Check(s != null, $"startPoints[{i}]", "is empty");
             Check(s.position is { Length: 2 } && MathF.Abs(s.position[0]) < halfSize && MathF.Abs(s.position[1]) < halfSize,
                 $"startPoints[{i}].position", "wants [x, z] inside the edge");
             Check(float.IsFinite(s.heading), $"startPoints[{i}].heading", "must be a number of degrees");
@@ -96,12 +107,14 @@ public sealed class CityLayout
         for (var i = 0; i < traffic.blockLoops.Count; i++)
         {
             var loop = traffic.blockLoops[i];
+            Check(loop != null, $"traffic.blockLoops[{i}]", "is empty");
             Check(loop.block is { Length: 2 } && loop.block[0] >= 0 && loop.block[1] >= 0 && loop.block[0] < blocks && loop.block[1] < blocks,
                 $"traffic.blockLoops[{i}].block", $"must be a block of the {blocks}×{blocks} grid");
             Check(loop.car >= 0, $"traffic.blockLoops[{i}].car", "must be a roster index");
         }
         for (var i = 0; i < traffic.ringCars.Count; i++)
         {
+            Check(traffic.ringCars[i] != null, $"traffic.ringCars[{i}]", "is empty");
             Check(traffic.ringCars[i].lane is >= 0 and < 4, $"traffic.ringCars[{i}].lane", "must be 0 … 3");
             Check(traffic.ringCars[i].car >= 0, $"traffic.ringCars[{i}].car", "must be a roster index");
         }
