@@ -50,7 +50,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         foreach (var what in new[] { "managed", "resident" })
         {
             var (start, end) = (figures[what + "Start"], figures[what + "End"]);
-            output.WriteLine($"{what}: {start / 1048576:F1} MB after the warm-up, {end / 1048576:F1} MB at the end ({(end / start - 1) * 100:+0.0;-0.0} %)");
+            output.WriteLine($"{what}: {start / 1048576:F1} MB over the first half after the warm-up, {end / 1048576:F1} MB over the second half ({(end / start - 1) * 100:+0.0;-0.0;0.0} %)");
             Assert.True(end <= start * (1 + MaxGrowth), $"{what} memory grew from {start / 1048576:F1} MB to {end / 1048576:F1} MB");
         }
     }
