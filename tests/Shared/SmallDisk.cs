@@ -52,6 +52,18 @@ internal sealed class SmallDisk : IDisposable
         return filler;
     }
 
+    /// <summary>
+    /// Deletes the filler and waits until the disk shows the space free again. A process forked elsewhere in the
+    /// test run while the filler was open holds a copy of its handle until it execs, and with it the filler's pages.
+    /// </summary>
+    public void Free(string filler)
+    {
+        System.IO.File.Delete(filler);
+        var drive = new DriveInfo(Folder);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (drive.AvailableFreeSpace < 16 * 1024 && DateTime.UtcNow < deadline) Thread.Sleep(10);
+    }
+
     public void Dispose()
     {
         Run("umount", "-l", Folder);

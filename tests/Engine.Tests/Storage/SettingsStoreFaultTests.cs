@@ -81,7 +81,7 @@ public sealed class SettingsStoreFaultTests(ITestOutputHelper output)
         Assert.Single(log.Errors);
         Assert.Equal(new string('v', 500), store.GetString("k19"));
 
-        if (filler != null) File.Delete(filler);
+        if (filler != null) disk!.Free(filler);
         if (fault == DiskFault.FolderMadeReadOnly) disk!.ReadOnly(false);
         if (fault == DiskFault.FolderWhereTheFileShouldBe) Directory.Delete(file);
         store.SetInt("mended", 1);

@@ -52,7 +52,7 @@ public sealed class FullDiskSaveTests(ITestOutputHelper output)
         game.Host.Frame();
         Assert.Null(notice.Text); // still failing, but the player has been told
 
-        File.Delete(filler);
+        disk.Free(filler);
         SaveScript.Step(save, 41);
         Assert.Null(game.Store.WriteFailure);
         var reread = Helper.Deserialize<SaveState>(new SettingsStore(file).GetString(SaveManager.SaveKey));
