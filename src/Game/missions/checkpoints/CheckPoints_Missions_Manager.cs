@@ -86,8 +86,8 @@ public sealed class CheckPoints_Missions_Manager : Component
             if ((state.checkpointsMission?.Length ?? -1) != NumberOfMissions)
             {
                 tempArray = state.checkpointsMission ?? [];
-                var resized = new int[NumberOfMissions];
-                Array.Copy(tempArray, resized, Math.Min(tempArray.Length, resized.Length));
+                var resized = tempArray;
+                SaveArrays.Fit(ref resized, NumberOfMissions);
                 state.checkpointsMission = resized;
             }
         }

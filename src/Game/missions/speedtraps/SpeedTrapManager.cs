@@ -68,8 +68,9 @@ public sealed class SpeedTrapManager : Component
             {
                 // Nothing is written here: the new length reaches the store with the next claim.
                 tempArray = state.speedTrapChallenge ?? [];
-                state.speedTrapChallenge = new int[speedTraps.Length];
-                Array.Copy(tempArray, state.speedTrapChallenge, Math.Min(tempArray.Length, speedTraps.Length));
+                var resized = tempArray;
+                SaveArrays.Fit(ref resized, speedTraps.Length);
+                state.speedTrapChallenge = resized;
             }
             for (var i = 0; i < speedTraps.Length; i++) speedTraps[i].SetActive(!save.IsSpeedTrapChallengeCompleted(i));
         }
