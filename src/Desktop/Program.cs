@@ -90,6 +90,8 @@ runtime.System<SettingsSystem>().Store = store;
 var app = runtime.System<AppServices>();
 app.DataPath = dataDir;
 app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
+// A level asked for on the command line becomes the player's setting, which the scenes apply as they start.
+if (options.Quality is int asked) SaveManager.StoreGraphicsQuality(store, asked);
 app.QualityLevel = options.Quality ?? SaveManager.StoredGraphicsQuality(store);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 

@@ -89,6 +89,21 @@ public sealed class SaveManager : Component
     }
 
     /// <summary>
+    /// Makes <paramref name="level"/> the stored record's graphics quality, as choosing it in the settings would,
+    /// so the scenes that apply the preference as they start agree with a level asked for on the command line. A
+    /// record that cannot be read is left as it is, for the game to keep it for repair.
+    /// </summary>
+    public static void StoreGraphicsQuality(SettingsStore store, int level)
+    {
+        SaveState record;
+        if (!GameSettings.Save.IsStored(store)) record = new SaveState();
+        else if (!Helper.TryDeserialize(GameSettings.Save.Get(store), out record, out _)) return;
+        if (record.qualityGraphics == level) return;
+        record.qualityGraphics = level;
+        GameSettings.Save.Set(store, Helper.Serialize(record));
+    }
+
+    /// <summary>
     /// The file beside the store an unreadable save text <paramref name="name"/> is kept in (a free one:
     /// "name.xml", else "name-2.xml", …).
     /// </summary>

@@ -118,15 +118,23 @@ public static class CarVisualBuilder
         var strip = new SkidmarkStrip(SkidmarkSegments, car.wheels.Length);
         // Marks stay on the road where they were made, so they live in the world, not on the car.
         var marks = new GameObject($"{car.gameObject.name} Skidmarks");
-        var markRenderer = marks.AddComponent<MeshRenderer>();
-        markRenderer.mesh = strip.Mesh;
-        markRenderer.sharedMaterial = new Material("skidmarks", new Color(1f, 1f, 1f, 0.85f));
-        markRenderer.castShadows = false;
+        var material = new Material("skidmarks", new Color(1f, 1f, 1f, 0.85f));
+        var markRenderers = new MeshRenderer[strip.Meshes.Length];
+        for (var i = 0; i < markRenderers.Length; i++)
+        {
+            var chunk = new GameObject($"Skidmarks {i}", marks.transform);
+            var r = markRenderers[i] = chunk.AddComponent<MeshRenderer>();
+            r.mesh = strip.Meshes[i];
+            r.sharedMaterial = material;
+            r.castShadows = false;
+            r.Enabled = false;
+        }
 
         var effects = root.gameObject.AddComponent<CarEffects>();
         effects.car = car;
         effects.skidmarks = strip;
-        effects.skidmarkRenderer = markRenderer;
+        effects.skidmarkRoot = marks;
+        effects.skidmarkRenderers = markRenderers;
         effects.smoke = car.wheels.Select((w, i) => new TyreSmoke(root, $"{WheelNames[i]} Smoke")).ToArray();
         effects.flames = meshes.ExhaustTips.Select((tip, i) => new ExhaustFlame(root, tip, $"Exhaust Flame {i}")).ToArray();
         return effects;

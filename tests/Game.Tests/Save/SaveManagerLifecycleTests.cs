@@ -122,6 +122,21 @@ public class SaveManagerLifecycleTests
         Assert.Equal(quality, SaveManager.StoredGraphicsQuality(store));
     }
 
+    [Theory]
+    [InlineData(null, 0, 0)]
+    [InlineData("<money>777</money><qualityGraphics>5</qualityGraphics>", 0, 0)]
+    [InlineData("<money>oops</money>", 5, 2)]                   // unreadable: kept untouched for repair
+    public void CommandLineQuality_BecomesTheStoredPreference_KeepingTheRestOfTheRecord(string? element, int asked, int after)
+    {
+        var store = new SettingsStore();
+        var text = element == null ? null : $"<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState>{element}</SaveState>";
+        if (text != null) store.SetString(SaveManager.SaveKey, text);
+        SaveManager.StoreGraphicsQuality(store, asked);
+        Assert.Equal(after, SaveManager.StoredGraphicsQuality(store));
+        if (element?.Contains("777", StringComparison.Ordinal) == true) Assert.Contains("<money>777</money>", store.GetString(SaveManager.SaveKey), StringComparison.Ordinal);
+        if (element?.Contains("oops", StringComparison.Ordinal) == true) Assert.Equal(text, store.GetString(SaveManager.SaveKey));
+    }
+
     [Fact]
     public void ManagerSurvivesSceneChanges_AndALaterDuplicateRemovesOnlyItsOwnObject()
     {

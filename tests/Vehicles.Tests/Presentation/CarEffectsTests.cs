@@ -27,7 +27,8 @@ public class CarEffectsTests
         using var track = new ProvingGroundTrack(BehaviorType.Drift);
         var v = Drift(track);
         Assert.True(v.effects.skidmarks.SegmentsWritten > 10);
-        Assert.True(v.effects.skidmarkRenderer.Enabled);
+        Assert.True(v.effects.skidmarkRenderers[0].Enabled);
+        Assert.False(v.effects.skidmarkRenderers[^1].Enabled);
         Assert.True(SmokeParticles(v) > 10);
     }
 
@@ -41,7 +42,7 @@ public class CarEffectsTests
             s.dontUseAnyParticleEffects = true;
         });
         Assert.Equal(0, v.effects.skidmarks.SegmentsWritten);
-        Assert.False(v.effects.skidmarkRenderer.Enabled);
+        Assert.DoesNotContain(v.effects.skidmarkRenderers, r => r.Enabled);
         Assert.Equal(0, SmokeParticles(v));
     }
 

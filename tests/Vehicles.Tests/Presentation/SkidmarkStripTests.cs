@@ -10,16 +10,18 @@ public class SkidmarkStripTests
         for (var z = fromZ; z <= toZ + 1e-4f; z += 0.25f) strip.Add(wheel, new Vector3(0, 0, z), Vector3.UnitY, 0.2f, intensity);
     }
 
+    private static IEnumerable<Vector3> AllVertices(SkidmarkStrip strip) => strip.Meshes.SelectMany(m => m.vertices);
+
     [Fact]
     public void Marks_join_up_face_the_sky_and_break_where_the_tyre_grips()
     {
-        var strip = new SkidmarkStrip(64, 1);
+        var strip = new SkidmarkStrip(64, 1, chunkSegments: 64);
         Slide(strip, 0, 0, 2);
         Assert.Equal(8, strip.SegmentsWritten);
-        var v = strip.Mesh.vertices;
+        var v = strip.Meshes[0].vertices;
         Assert.Equal(v[2], v[4]);
         Assert.Equal(v[3], v[5]);
-        var t = strip.Mesh.triangles;
+        var t = strip.Meshes[0].triangles;
         Assert.True(Vector3.Cross(v[t[1]] - v[t[0]], v[t[2]] - v[t[0]]).Y > 0);
         Assert.All(v.Take(32), p => Assert.Equal(SkidmarkStrip.Lift, p.Y, 4));
 
@@ -33,27 +35,43 @@ public class SkidmarkStripTests
     [Fact]
     public void The_oldest_marks_give_way_when_the_ring_is_full()
     {
-        var strip = new SkidmarkStrip(16, 2);
+        var strip = new SkidmarkStrip(16, 2, chunkSegments: 4);
         Slide(strip, 0, 0, 5);
         Slide(strip, 1, 100, 105);
         Assert.Equal(40, strip.SegmentsWritten);
-        var zs = strip.Mesh.vertices.Select(p => p.Z).ToArray();
+        var zs = AllVertices(strip).Select(p => p.Z).ToArray();
         Assert.Equal(64, zs.Length);
         Assert.All(zs, z => Assert.True(z > 100f, "only the latest marks are kept"));
     }
 
     [Fact]
+    public void Only_chunks_holding_marks_are_drawn_and_reentering_a_chunk_clears_its_oldest_marks()
+    {
+        var strip = new SkidmarkStrip(12, 1, chunkSegments: 4);
+        Assert.Equal(3, strip.Meshes.Length);
+        Slide(strip, 0, 0, 1.25f);      // 5 quads: chunk 0 full, one in chunk 1
+        Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(strip.HoldsMarks));
+        Slide(strip, 0, 1.5f, 3.25f);   // 8 more: 13 in all, the 13th wraps into chunk 0
+        strip.Publish();
+        Assert.Equal([true, true, true], Enumerable.Range(0, 3).Select(strip.HoldsMarks));
+        var first = strip.Meshes[0].vertices;
+        Assert.True(first[0].Z > 2.9f, "the wrapped quad is the newest");
+        Assert.All(first.Skip(4), p => Assert.Equal(Vector3.Zero, p));
+        Assert.InRange(strip.Meshes[0].bounds.min.Z, 2.9f, 3.3f);
+    }
+
+    [Fact]
     public void New_marks_reach_the_mesh_when_published()
     {
-        var strip = new SkidmarkStrip(64, 2);
-        var version = strip.Mesh.Version;
+        var strip = new SkidmarkStrip(64, 2, chunkSegments: 32);
+        var versions = strip.Meshes.Select(m => m.Version).ToArray();
         Slide(strip, 0, 0, 2);
         Slide(strip, 1, 10, 12);
         strip.Publish();
-        Assert.Equal(version + 1, strip.Mesh.Version);
-        Assert.True(strip.Mesh.bounds.max.Z >= 12f, $"bounds {strip.Mesh.bounds}");
+        Assert.Equal([versions[0] + 1, versions[1]], strip.Meshes.Select(m => m.Version));
+        Assert.True(strip.Meshes[0].bounds.max.Z >= 12f, $"bounds {strip.Meshes[0].bounds}");
         strip.Publish();
-        Assert.Equal(version + 1, strip.Mesh.Version);
+        Assert.Equal(versions[0] + 1, strip.Meshes[0].Version);
     }
 
     [Fact]
@@ -62,7 +80,7 @@ public class SkidmarkStripTests
         var strip = new SkidmarkStrip(16, 1);
         Slide(strip, 0, 0, 2);
         strip.Clear();
-        Assert.All(strip.Mesh.vertices, p => Assert.Equal(Vector3.Zero, p));
+        Assert.All(AllVertices(strip), p => Assert.Equal(Vector3.Zero, p));
         Assert.Equal(0, strip.SegmentsWritten);
     }
 
@@ -76,7 +94,7 @@ public class SkidmarkStripTests
         for (var z = 100f; z <= 102f; z += 0.25f) strip.Add(wheel, new Vector3(x, 0, z), Vector3.UnitY, 0.2f, 1f);
         strip.Publish();
         Assert.False(strip.IsEmpty);
-        var b = strip.Mesh.bounds;
+        var b = strip.Meshes[0].bounds;
         Assert.InRange(b.min.X, x - 0.2f, x);
         Assert.InRange(b.max.X, x, x + 0.2f);
         Assert.InRange(b.min.Z, 99.9f, 100.1f);

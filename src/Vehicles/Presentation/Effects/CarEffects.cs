@@ -16,7 +16,10 @@ public sealed class CarEffects : Component
 
     public CarController car { get; set; } = null!;
     public SkidmarkStrip skidmarks { get; set; } = null!;
-    public MeshRenderer skidmarkRenderer { get; set; } = null!;
+    /// <summary>Holds the marks in the world, not on the car: they stay where they were made.</summary>
+    public GameObject? skidmarkRoot { get; set; }
+    /// <summary>One per chunk of <see cref="skidmarks"/>, under <see cref="skidmarkRoot"/>.</summary>
+    public MeshRenderer[] skidmarkRenderers { get; set; } = [];
     public TyreSmoke[] smoke { get; set; } = [];
     public ExhaustFlame[] flames { get; set; } = [];
 
@@ -30,7 +33,7 @@ public sealed class CarEffects : Component
 
     protected override void OnDestroy()
     {
-        if (skidmarkRenderer != null && !skidmarkRenderer.IsDestroyed) Destroy(skidmarkRenderer.gameObject);
+        if (skidmarkRoot is { IsDestroyed: false }) Destroy(skidmarkRoot);
     }
 
     private void UpdateSkidmarks(bool off)
@@ -43,8 +46,8 @@ public sealed class CarEffects : Component
             skidmarks.Add(i, hit.point, hit.normal, car.Template.wheelWidth, intensity);
         }
         skidmarks.Publish();
-        // An empty strip is not drawn: its thousands of unused vertices would still reach the renderer.
-        skidmarkRenderer.Enabled = !off && !skidmarks.IsEmpty;
+        // A chunk without marks is not drawn: its unused vertices would still reach the renderer.
+        for (var i = 0; i < skidmarkRenderers.Length; i++) skidmarkRenderers[i].Enabled = !off && skidmarks.HoldsMarks(i);
     }
 
     private void UpdateSmoke(bool off)
