@@ -146,16 +146,28 @@ void DrawGame()
     worldTicks = worldDone - start;
     uiTicks = Stopwatch.GetTimestamp() - worldDone;
 }
+// A drawn frame goes to the display only as the next one starts drawing: meanwhile the software rasterizer's
+// threads fill in its pixels while the main thread runs the next frame's game logic, instead of waiting for them.
+var framePending = false;
+void PresentPending()
+{
+    if (!framePending) return;
+    framePending = false;
+    var presentStart = Stopwatch.GetTimestamp();
+    Raylib.EndDrawing();
+    presentTicks = Stopwatch.GetTimestamp() - presentStart;
+}
 runtime.Draw = () =>
 {
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     worldTicks = uiTicks = presentTicks = 0;
+    PresentPending();
     Raylib.BeginDrawing();
     DrawGame();
     if (capture) screenshotProblem = Screenshot.Save(options.Screenshot!);
-    var presentStart = Stopwatch.GetTimestamp();
-    Raylib.EndDrawing();
-    presentTicks = Stopwatch.GetTimestamp() - presentStart;
+    Rlgl.DrawRenderBatchActive();
+    NativeGl.Flush();
+    framePending = true;
     drawBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     var scene = runtime.Scenes.ActiveScene.name;
     if (scene != lastDrawnScene && runtime.Scenes.IndexOf(scene) >= 0)
@@ -204,6 +216,7 @@ try
         wasPaused = paused;
         if (paused)
         {
+            PresentPending();
             pauseOverlay.Draw(window.Width, window.Height, DrawGame);
             // Sounds that ignore the pause play on, so the stream is still topped up.
             audio.Update();
@@ -220,6 +233,7 @@ try
             frameLog.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{real * 1000:0.###} {frameBytes} {drawBytes} {ToMilliseconds(worldTicks):0.###} {ToMilliseconds(uiTicks):0.###} {ToMilliseconds(presentTicks):0.###}"));
     }
+    PresentPending();
 }
 catch (Exception e)
 {

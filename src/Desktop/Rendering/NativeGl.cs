@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Tarn.Desktop.Rendering;
 
 /// <summary>
-/// The one OpenGL call raylib does not wrap: switching the shadow map to hardware depth comparison, which filters
+/// The OpenGL calls raylib does not wrap: a flush, and switching the shadow map to hardware depth comparison, which filters
 /// four depth tests in one lookup (much cheaper on software OpenGL than four separate reads).
 /// </summary>
 internal static partial class NativeGl
@@ -33,6 +33,12 @@ internal static partial class NativeGl
         glTexParameteri(Texture2D, TextureWrapS, ClampToEdge);
         glTexParameteri(Texture2D, TextureWrapT, ClampToEdge);
     }
+
+    /// <summary>Starts the driver on what has been drawn so far, without waiting for it.</summary>
+    public static void Flush() => glFlush();
+
+    [LibraryImport("gl")]
+    private static partial void glFlush();
 
     [LibraryImport("gl")]
     private static partial void glTexParameteri(uint target, uint name, int value);
