@@ -21,6 +21,8 @@ public abstract class Collider : Component
     internal bool Registered;
     internal bool InTriggers;
     internal int SyncedVersion;
+    // This step's trigger pass tested only moved bodies against this trigger and kept its other pairs.
+    internal bool CheckedMovedOnly;
     internal readonly List<RigidBodyShape> Shapes = new(1);
 
     public bool isTrigger

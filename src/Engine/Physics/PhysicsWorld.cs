@@ -24,6 +24,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<TriggerEvent> pendingExits = new();
     private HashSet<(Collider Trigger, Collider Other)> overlaps = new();
     private HashSet<(Collider Trigger, Collider Other)> nextOverlaps = new();
+    // Bodies that moved since the triggers last looked at them; a body at rest can neither enter nor leave a trigger.
+    private readonly List<Rigidbody> movedBodies = new();
+    // Set when colliders or bodies come or go: the next trigger pass looks at everything once.
+    private bool rescanTriggers = true;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private RigidBody? rayIgnore;
     private int rayLayers;
@@ -70,6 +74,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal void Register(Rigidbody rb)
     {
         if (rb.Body != null) return;
+        rescanTriggers = true;
         rb.CreateBody(World);
         bodies.Add(rb);
         // Colliders already enabled below this body were static until now.
@@ -85,6 +90,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.Body == null) return;
+        rescanTriggers = true;
         // Triggers ride on the body without adding shapes to it, so they are not among its colliders.
         var attached = new List<Collider>(rb.Colliders);
         foreach (var t in triggers)
@@ -102,6 +108,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (c.Registered) return;
         c.Registered = true;
+        rescanTriggers = true;
         var rb = c.AlwaysStatic ? null : c.GetComponentInParent<Rigidbody>();
         c.Owner = rb is { Body: not null } ? rb : null;
         if (c.isTrigger)
@@ -140,6 +147,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (!c.Registered) return;
         c.Registered = false;
+        rescanTriggers = true;
         QueueExitsOf(c);
         if (c.InTriggers)
         {
@@ -172,6 +180,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// </summary>
     internal Vector3 RebuildBodyShapes(Rigidbody rb, Vector3? fixedCenterOfMass)
     {
+        rescanTriggers = true;
         var body = rb.Body!;
         foreach (var c in rb.Colliders)
         {
@@ -315,27 +324,86 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         // overlaps holds last step's pairs; nextOverlaps is filled afresh and then takes its place.
         nextOverlaps.Clear();
+        var rescan = rescanTriggers;
+        rescanTriggers = false;
+        CollectMovedBodies();
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            var version = trigger.transform.Version;
+            var triggerMoved = version != trigger.SyncedVersion;
+            trigger.SyncedVersion = version;
             var box = Collider.ToJitter(trigger.bounds);
-            candidates.Clear();
-            World.DynamicTree.Query(candidates, box);
-            for (var i = 0; i < candidates.Count; i++)
-            {
-                if (candidates[i] is not RigidBodyShape shape || !owners.TryGetValue(shape, out var other)) continue;
-                if (other.Owner == null && trigger.Owner == null) continue;
-                if (other.Owner != null && other.Owner == trigger.Owner) continue;
-                var key = (trigger, other);
-                if (nextOverlaps.Contains(key) || !trigger.Overlaps(shape)) continue;
-                nextOverlaps.Add(key);
-                if (!overlaps.Contains(key)) events.Add(new TriggerEvent(trigger, other, true));
-            }
+            // A trigger fixed in the world pairs only with bodies, and only a body that moved can change its pairs:
+            // those few are tested, the rest keep last step's pairs. Anything else asks the broadphase.
+            trigger.CheckedMovedOnly = !rescan && !triggerMoved && trigger.Owner == null;
+            if (trigger.CheckedMovedOnly) TestMovedBodies(trigger, box);
+            else TestBroadphase(trigger, box);
         }
         foreach (var key in overlaps)
-            if (!nextOverlaps.Contains(key)) events.Add(new TriggerEvent(key.Trigger, key.Other, false));
+        {
+            if (key.Trigger.CheckedMovedOnly && key.Other.Owner is { TriggerPoseMoved: false }) nextOverlaps.Add(key);
+            else if (!nextOverlaps.Contains(key)) events.Add(new TriggerEvent(key.Trigger, key.Other, false));
+        }
         (overlaps, nextOverlaps) = (nextOverlaps, overlaps);
         Dispatch(events);
+    }
+
+    private void CollectMovedBodies()
+    {
+        movedBodies.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            var position = (Vector3)body.Position;
+            var orientation = (Quaternion)body.Orientation;
+            rb.TriggerPoseMoved = body.IsActive || position != rb.TriggerPosition || orientation != rb.TriggerOrientation;
+            if (!rb.TriggerPoseMoved) continue;
+            rb.TriggerPosition = position;
+            rb.TriggerOrientation = orientation;
+            movedBodies.Add(rb);
+        }
+    }
+
+    private void TestMovedBodies(Collider trigger, in JBoundingBox box)
+    {
+        for (var b = 0; b < movedBodies.Count; b++)
+        {
+            var colliders = movedBodies[b].Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var other = colliders[c];
+                var shapes = other.Shapes;
+                for (var s = 0; s < shapes.Count; s++)
+                {
+                    if (JBoundingBox.Disjoint(box, shapes[s].WorldBoundingBox) || !trigger.Overlaps(shapes[s])) continue;
+                    Pair(trigger, other);
+                    break;
+                }
+            }
+        }
+    }
+
+    private void TestBroadphase(Collider trigger, in JBoundingBox box)
+    {
+        candidates.Clear();
+        World.DynamicTree.Query(candidates, box);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape || !owners.TryGetValue(shape, out var other)) continue;
+            if (other.Owner == null && trigger.Owner == null) continue;
+            if (other.Owner != null && other.Owner == trigger.Owner) continue;
+            if (nextOverlaps.Contains((trigger, other)) || !trigger.Overlaps(shape)) continue;
+            Pair(trigger, other);
+        }
+    }
+
+    private void Pair(Collider trigger, Collider other)
+    {
+        var key = (trigger, other);
+        if (!nextOverlaps.Add(key)) return;
+        if (!overlaps.Contains(key)) events.Add(new TriggerEvent(trigger, other, true));
     }
 
     private void QueueExitsOf(Collider c)

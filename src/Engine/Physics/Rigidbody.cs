@@ -27,6 +27,10 @@ public sealed class Rigidbody : Component
     internal int SyncedVersion = -1;
     internal Vector3? PendingPosition;
     internal Quaternion? PendingRotation;
+    // The pose the trigger pass last saw, and whether the body has left it since.
+    internal Vector3 TriggerPosition = new(float.NaN);
+    internal Quaternion TriggerOrientation;
+    internal bool TriggerPoseMoved = true;
 
     private PhysicsWorld World => gameObject.Runtime.System<PhysicsWorld>();
 

@@ -119,4 +119,28 @@ public class TriggerTests
         Assert.Null(box.attachedRigidbody);
         Assert.Equal(new[] { "enter Wall Untagged", "exit Wall Untagged" }, log.Entries);
     }
+
+    [Fact]
+    public void ABodyAtRestKeepsItsPairs_AndMovingEitherSideWhileItSleepsStillCounts()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var (volume, car, _) = Scene();
+        car.transform.position = new Vector3(0f, 1f, 0f);
+        host.Frames(3);
+        car.Sleep();
+        host.Frames(50);
+        Assert.True(car.IsSleeping());
+        Assert.Equal(new[] { "enter Car Player" }, volume.Entries);
+
+        // Teleported out without waking.
+        car.position = new Vector3(20f, 1f, 0f);
+        car.Sleep();
+        host.Frames(3);
+        Assert.Equal(new[] { "enter Car Player", "exit Car Player" }, volume.Entries);
+
+        // The volume comes to the sleeping body.
+        volume.transform.position = new Vector3(20f, 1f, 0f);
+        host.Frames(3);
+        Assert.Equal(new[] { "enter Car Player", "exit Car Player", "enter Car Player" }, volume.Entries);
+    }
 }
