@@ -35,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] pointColors = new Vector3[4];
     private readonly float[] pointRanges = new float[4];
     private int litCount;
+    private int trianglesSinceFlush;
     private ShadowMap? shadow;
 
     public SceneRenderer(bool naive)
@@ -90,6 +91,9 @@ internal sealed class SceneRenderer : IDisposable
         target.Begin(width, height, main is { hasFixedAspect: true } ? main.aspect : null, renderResolution);
         for (var i = 0; i < cameras.Count; i++) RenderCamera(world, cameras[i], profile, target.Width, target.Height, shadowsOn);
         target.End();
+        // The rest of the world fills while the UI is prepared.
+        if (!Naive) NativeGl.Flush();
+        trianglesSinceFlush = 0;
         meshes.EndFrame(world);
     }
 
@@ -282,6 +286,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawMesh(b.Mesh.Raw, shader.Material, Matrix4x4.Identity);
             Stats.Draws++;
             Stats.Batches++;
+            FlushEvery(b.Mesh.TriangleCount);
         }
     }
 
@@ -301,8 +306,26 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawMesh(gpu.Raw, shader.Material, MatrixConvert.ToRaylib(r.transform.localToWorldMatrix));
             Stats.Draws++;
             MarkVisible(r);
+            FlushEvery(gpu.TriangleCount);
         }
     }
+
+    /// <summary>
+    /// Hands the driver the draws so far once they add up to <see cref="FlushTriangles"/>. A software rasterizer
+    /// starts filling pixels only at a flush, so without one its threads sit idle while the main thread prepares
+    /// the whole scene, and the main thread then sits idle while they fill it. Each flush costs the threads a
+    /// reload of the picture, so not every draw.
+    /// </summary>
+    private void FlushEvery(int triangles)
+    {
+        if (Naive) return;
+        trianglesSinceFlush += triangles;
+        if (trianglesSinceFlush < FlushTriangles) return;
+        trianglesSinceFlush = 0;
+        NativeGl.Flush();
+    }
+
+    private const int FlushTriangles = 4000;
 
     private void MarkVisible(MeshRenderer r)
     {
