@@ -15,6 +15,9 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public const int ShadowTextureSlot = 15;
 
+    /// <summary>The unit of the moving casters' shadow map, likewise out of DrawMesh's way.</summary>
+    public const int MovingShadowTextureSlot = 14;
+
     private readonly Shader shader;
     private readonly int emission, smoothness, sunDirection, sunColor, ambientSky, ambientGround, fogColor, fogScale;
     private readonly int cameraPosition, shadowTexel, lightVP, shadowNormalOffset;
@@ -49,7 +52,11 @@ internal sealed class LitShader : IDisposable
         pointPosition = Loc("pointPosition");
         pointColor = Loc("pointColor");
         pointRange = Loc("pointRange");
-        if (variant.ShadowTaps > 0) Raylib.SetShaderValue(shader, Loc("shadowMap"), ShadowTextureSlot, ShaderUniformDataType.Int);
+        if (variant.ShadowTaps > 0)
+        {
+            Raylib.SetShaderValue(shader, Loc("shadowMap"), ShadowTextureSlot, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, Loc("movingShadowMap"), MovingShadowTextureSlot, ShaderUniformDataType.Int);
+        }
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }

@@ -203,7 +203,7 @@ internal sealed class SceneRenderer : IDisposable
             lit?.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
         }
         litCount = pointCount;
-        if (taps > 0) BindShadowMap(shadow!.DepthTextureId);
+        if (taps > 0) BindShadowMaps(shadow!.StaticDepthTextureId, shadow.MovingDepthTextureId);
 
         var frustum = new Frustum(viewProjection);
         Collect(world, frustum, position, far);
@@ -225,15 +225,21 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Particles += particles.Drawn;
         Raylib.EndMode3D();
         // Not left bound: the next frame draws into this texture.
-        if (taps > 0) BindShadowMap(0);
+        if (taps > 0) BindShadowMaps(0, 0);
     }
 
-    private static void BindShadowMap(uint textureId)
+    private static void BindShadowMaps(uint staticId, uint movingId)
     {
-        Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
-        if (textureId != 0) Rlgl.EnableTexture(textureId);
-        else Rlgl.DisableTexture();
+        Bind(LitShader.ShadowTextureSlot, staticId);
+        Bind(LitShader.MovingShadowTextureSlot, movingId);
         Rlgl.ActiveTextureSlot(0);
+
+        static void Bind(int slot, uint textureId)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            if (textureId != 0) Rlgl.EnableTexture(textureId);
+            else Rlgl.DisableTexture();
+        }
     }
 
     /// <summary>

@@ -71,6 +71,7 @@ internal static class Shaders
         #ifdef SHADOW_TAPS
         in vec4 fragShadowPos;
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
         uniform float shadowTexel;
         #endif
         in vec3 fragToCamera;
@@ -114,6 +115,8 @@ internal static class Shaders
             float lit = 0.25 * (texture(shadowMap, p + vec3(h, h, 0.0)) + texture(shadowMap, p + vec3(h, -h, 0.0))
                 + texture(shadowMap, p + vec3(-h, h, 0.0)) + texture(shadowMap, p + vec3(-h, -h, 0.0)));
         #endif
+            // Moving casters have a map of their own; one lookup is enough for their edges.
+            lit = min(lit, texture(movingShadowMap, p));
             // Fade out towards the border of the map, so the shadowed area has no visible edge.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));

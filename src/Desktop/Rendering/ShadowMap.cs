@@ -4,28 +4,31 @@ using Raylib_cs;
 namespace Tarn.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map over a square around the camera's focus. Static casters are drawn into a map of their own
-/// only when the square moves, which it does in steps of an eighth of its width (whole texels, so edges never
-/// crawl); each frame that has moving casters copies that map and adds them on top.
+/// The sun's depth over a square around the camera's focus, in two maps the lit shader both reads: static casters
+/// are drawn into one only when the square moves, which it does in steps of an eighth of its width (whole texels,
+/// so edges never crawl); moving casters are drawn each frame into the other, cleared first. Copying the static
+/// map under the moving casters instead cost a full pass over its texels every frame.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private const float LightDistance = 400f;
     private const float DepthStep = 64f;
     private readonly RenderTexture2D staticTarget;
-    private readonly RenderTexture2D liveTarget;
+    private readonly RenderTexture2D movingTarget;
     private Vector3 staticFocus = new(float.NaN);
     private Vector3 staticSun;
     private int staticVersion = -1;
     private Vector3 focusThisFrame;
     private Vector3 sunThisFrame;
-    private bool liveInUse;
+    // The moving map holds nothing since its last clear: no need to clear it again.
+    private bool movingEmpty;
 
     /// <summary>
     /// Metres per texel at the most: a small map covers less ground rather than spreading its texels so wide that
-    /// every shadow edge shows stair steps. (A larger map instead costs its copy on every frame with moving casters.)
+    /// every shadow edge shows stair steps. (A larger map instead costs clearing its moving half every frame.)
     /// </summary>
     public const float CoarsestTexel = 0.075f;
+
 
     public ShadowMap(int size, float maxCoverage)
     {
@@ -33,7 +36,7 @@ internal sealed class ShadowMap : IDisposable
         MaxCoverage = MathF.Min(maxCoverage, size * CoarsestTexel);
         Coverage = MaxCoverage;
         staticTarget = CreateTarget(size);
-        liveTarget = CreateTarget(size);
+        movingTarget = CreateTarget(size);
     }
 
     public int Size { get; }
@@ -44,8 +47,11 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Width of the shadowed square in metres this frame.</summary>
     public float Coverage { get; private set; }
 
-    /// <summary>The depth texture the lit shader samples this frame.</summary>
-    public uint DepthTextureId => liveInUse ? liveTarget.Depth.Id : staticTarget.Depth.Id;
+    /// <summary>Depth of the static casters.</summary>
+    public uint StaticDepthTextureId => staticTarget.Depth.Id;
+
+    /// <summary>Depth of this frame's moving casters, in the same projection.</summary>
+    public uint MovingDepthTextureId => movingTarget.Depth.Id;
 
     /// <summary>World to the map's clip space (row-vector form).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -86,18 +92,19 @@ internal sealed class ShadowMap : IDisposable
             staticFocus = focusThisFrame;
             staticSun = sunThisFrame;
             staticVersion = sceneStaticVersion;
-            Draw(staticTarget, camera, true, drawStatic);
+            Draw(staticTarget, camera, drawStatic);
         }
-        liveInUse = drawMoving != null;
-        if (drawMoving == null) return;
-        DepthBlit.Copy(staticTarget.Id, liveTarget.Id, Size);
-        Draw(liveTarget, camera, false, drawMoving);
+        if (drawMoving == null && movingEmpty) return;
+        Draw(movingTarget, camera, drawMoving ?? NoCasters);
+        movingEmpty = drawMoving == null;
     }
 
-    private void Draw(RenderTexture2D target, Camera3D camera, bool clear, Action casters)
+    private static readonly Action NoCasters = () => { };
+
+    private void Draw(RenderTexture2D target, Camera3D camera, Action casters)
     {
         Raylib.BeginTextureMode(target);
-        if (clear) Rlgl.ClearScreenBuffers();
+        Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1.0, LightDistance * 2);
         Raylib.BeginMode3D(camera);
         LightViewProjection = MatrixConvert.FromRaylib(Rlgl.GetMatrixModelview()) * MatrixConvert.FromRaylib(Rlgl.GetMatrixProjection());
@@ -156,7 +163,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { staticTarget, liveTarget })
+        foreach (var t in new[] { staticTarget, movingTarget })
         {
             Rlgl.UnloadFramebuffer(t.Id);
             Rlgl.UnloadTexture(t.Depth.Id);
