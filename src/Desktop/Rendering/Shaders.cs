@@ -24,10 +24,10 @@ internal static class Shaders
         #ifdef SHADOW_TAPS
         uniform mat4 lightVP;
         uniform float shadowNormalOffset;
-        out vec4 fragShadowPos;
+        out vec3 fragShadowPos;
         #endif
-        out vec3 fragToCamera;
         #ifdef PER_PIXEL
+        out vec3 fragToCamera;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -47,12 +47,13 @@ internal static class Shaders
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 normal = normalize(mat3(matNormal) * vertexNormal);
-            fragToCamera = cameraPosition - world.xyz;
         #ifdef SHADOW_TAPS
             // Normal offset: look the shadow up a little off the surface, which removes acne without peter-panning.
-            fragShadowPos = lightVP * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+            // The sun's projection is orthographic: no divide by w, and one value fewer to interpolate.
+            fragShadowPos = (lightVP * vec4(world.xyz + normal * shadowNormalOffset, 1.0)).xyz;
         #endif
         #ifdef PER_PIXEL
+            fragToCamera = cameraPosition - world.xyz;
             fragPosition = world.xyz;
             fragNormal = normal;
             fragColor = vertexColor;
@@ -69,15 +70,15 @@ internal static class Shaders
 
     public const string LitFragment = """
         #ifdef SHADOW_TAPS
-        in vec4 fragShadowPos;
+        in vec3 fragShadowPos;
         uniform sampler2DShadow shadowMap;
         uniform sampler2DShadow movingShadowMap;
         uniform float shadowTexel;
         #endif
-        in vec3 fragToCamera;
         uniform vec3 fogColor;
         uniform float fogScale;
         #ifdef PER_PIXEL
+        in vec3 fragToCamera;
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -103,7 +104,7 @@ internal static class Shaders
         float sunVisibility()
         {
         #ifdef SHADOW_TAPS
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            vec3 p = fragShadowPos * 0.5 + 0.5;
             p.z -= 0.0004;
         #if SHADOW_TAPS == 1
             // One linear-filtered compare is four depth tests blended: a soft one-texel edge.
@@ -158,8 +159,10 @@ internal static class Shaders
             vec3 color = fragAmbient + fragSun * visible;
             float alpha = fragAlpha;
         #endif
-            // Fog grows with the square of the distance and reaches the sky colour exactly at the far clip.
-            float f = clamp(dot(fragToCamera, fragToCamera) * fogScale, 0.0, 1.0);
+            // Fog grows with the square of the depth (1/w is the distance along the view) and reaches the sky colour
+            // exactly at the far clip plane; depth rather than distance saves the rasterizer three values a vertex.
+            float depth = 1.0 / gl_FragCoord.w;
+            float f = clamp(depth * depth * fogScale, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, f), alpha);
         }
         """;
