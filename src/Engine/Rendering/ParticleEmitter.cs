@@ -9,7 +9,8 @@ namespace Tarn.Engine;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] particles = [];
+    private Particle[] particles = new Particle[100];
+    private int maxParticleCount = 100;
     private int count;
     private float emitDebt;
     private Random random = new(1);
@@ -38,7 +39,16 @@ public sealed class ParticleEmitter : Component
     /// <summary>Radius of the sphere around the object the particles start in.</summary>
     public float startRadius { get; set; }
 
-    public int maxParticles { get; set; } = 100;
+    /// <summary>The most particles alive at once; their room is made here, not at the first burst mid-drive.</summary>
+    public int maxParticles
+    {
+        get => maxParticleCount;
+        set
+        {
+            maxParticleCount = value;
+            if (particles.Length < value) Array.Resize(ref particles, value);
+        }
+    }
 
     /// <summary>Start playing when enabled.</summary>
     public bool playOnAwake { get; set; } = true;

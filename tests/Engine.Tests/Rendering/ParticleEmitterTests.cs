@@ -31,6 +31,21 @@ public class ParticleEmitterTests
         Assert.Equal(expectedCap, e.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(50)]
+    [InlineData(400)]
+    public void TheFirstBurstAllocatesNothing_ItsRoomWasMadeWithTheEmitter(int max)
+    {
+        using var host = new HeadlessHost();
+        // Another emitter first, so the code's own first run is not what is measured.
+        Emitter(host, 5, 10).Emit(20);
+        var e = Emitter(host, 5, max);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        e.Emit(max * 2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(max, e.ParticleCount);
+    }
+
     [Fact]
     public void StoppedEmitterEmptiesAfterOneLifetime_AndLoweringQualityDropsTheSurplus()
     {
