@@ -42,8 +42,10 @@ public sealed class TableBenchmark : IBenchmark
         {
             var ms = Stats.Median(drives[q].Select(r => Stats.Median(r.Frames.Select(l => l.Milliseconds).ToList())).ToList());
             var p95 = Stats.Percentile(drives[q].SelectMany(r => r.Frames).Select(l => l.Milliseconds).ToList(), 95);
-            var goal = q switch { 2 => 90.0, 3 => 60.0, _ => 0.0 };
-            var name = $"city q{q} ({Tarn.Engine.AppServices.QualityNames[q]})";
+            // The settings' LOW, MEDIUM and HIGH buttons choose levels 0, 2 and 5; the goals are the buttons'.
+            var goal = q switch { 2 => 90.0, 5 => 60.0, _ => 0.0 };
+            var button = q switch { 0 => ", the LOW button", 2 => ", the MEDIUM button", 5 => ", the HIGH button", _ => "" };
+            var name = $"city q{q} ({Tarn.Engine.AppServices.QualityNames[q]}{button})";
             rows.Add(new Row(name, $"{1000 / ms:F1} fps, {ms:F2} ms, p95 {p95:F1} ms", goal > 0 ? $"≥ {goal:F0} fps" : "—", 1000 / ms >= goal));
         }
         var steady = drives.Values.SelectMany(d => d).SelectMany(r => r.Frames).ToList();

@@ -195,10 +195,20 @@ public sealed class Transform
         return false;
     }
 
+    // Static colliders placed at this transform; while there are any, a move counts in StaticMoves.
+    internal int StaticColliders;
+
+    /// <summary>
+    /// Moves of transforms holding static colliders, so physics looks for moved statics only when one has moved.
+    /// Shared by every runtime in the process: another's moves only cost a needless look.
+    /// </summary>
+    internal static long StaticMoves;
+
     private void MarkDirty()
     {
         dirty = true;
         Version++;
+        if (StaticColliders > 0) Interlocked.Increment(ref StaticMoves);
         for (var i = 0; i < childList.Count; i++) childList[i].MarkDirty();
     }
 

@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Rigidbody> movedBodies = new();
     // Set when colliders or bodies come or go: the next trigger pass looks at everything once.
     private bool rescanTriggers = true;
+    // Transform.StaticMoves when the statics were last looked at.
+    private long seenStaticMoves = -1;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private RigidBody? rayIgnore;
     private int rayLayers;
@@ -132,6 +134,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         // Placed before its shapes go on: a shape enters the broadphase where its body is, and a body moved after
         // would take every shape out of the tree and back in, checking its overlaps each time.
         PlaceStatic(c);
+        c.transform.StaticColliders++;
         shapeScratch.Clear();
         c.CreateShapes(c.transform.lossyScale, shapeScratch);
         foreach (var s in shapeScratch)
@@ -160,6 +163,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             c.Shapes.Clear();
             World.Remove(c.StaticBody);
             c.StaticBody = null;
+            c.transform.StaticColliders--;
             statics.Remove(c);
         }
         else if (c.Owner != null)
@@ -258,6 +262,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 body.SetActivationState(true);
             }
         }
+        var staticMoves = Interlocked.Read(ref Transform.StaticMoves);
+        if (staticMoves == seenStaticMoves) return;
+        seenStaticMoves = staticMoves;
         for (var i = 0; i < statics.Count; i++)
         {
             var c = statics[i];

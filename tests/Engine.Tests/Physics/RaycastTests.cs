@@ -85,4 +85,25 @@ public class RaycastTests
         Assert.Equal(hits, Engine.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 50f, out var hit));
         if (hits) Assert.Equal(1f, hit.point.Y, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStaticBoxMovedLaterIsHitWhereItWent_ByItselfOrByItsParent(bool viaParent)
+    {
+        using var host = new HeadlessHost(0.02f);
+        var parent = new GameObject("Parent");
+        var box = PhysicsFixture.StaticBox("Box", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f));
+        box.transform.SetParent(parent.transform);
+        host.Frames(3);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 10f), -Vector3.UnitY, 50f, out _));
+
+        if (viaParent) parent.transform.position = new Vector3(20f, 0f, 0f);
+        else box.transform.position = new Vector3(20f, 0f, 10f);
+        host.Frames(3);
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 10f, 10f), -Vector3.UnitY, 50f, out _));
+        Assert.True(Engine.Physics.Raycast(new Vector3(20f, 10f, 10f), -Vector3.UnitY, 50f, out var hit));
+        Assert.Equal(1f, hit.point.Y, 3);
+    }
 }
