@@ -206,7 +206,9 @@ internal sealed class SceneRenderer : IDisposable
         if (taps > 0) BindShadowMaps(shadow!.StaticDepthTextureId, shadow.MovingDepthTextureId);
 
         var frustum = new Frustum(viewProjection);
-        Collect(world, frustum, position, far);
+        // Pixels that one metre covers one metre in front of the camera.
+        var pixelsPerMetre = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
+        Collect(world, frustum, position, far, pixelsPerMetre);
         DrawBatches(shaders);
         DrawRenderers(opaque, shaders);
         // Below the horizon the sky stands for ground beyond the draw distance, which fog would have swallowed.
@@ -249,7 +251,13 @@ internal sealed class SceneRenderer : IDisposable
     private static float FogScale(RenderSettingsData settings, float far) =>
         settings.fogDensity > 0 ? settings.fogDensity * settings.fogDensity : 1f / (far * far);
 
-    private void Collect(RenderWorld world, Frustum frustum, Vector3 position, float far)
+    /// <summary>
+    /// Objects drawn one by one that would cover less than this many pixels across are left out: a far car's
+    /// wheels and trim cost a draw each and show as nothing in the fog.
+    /// </summary>
+    private const float SmallestDrawnPixels = 1.5f;
+
+    private void Collect(RenderWorld world, Frustum frustum, Vector3 position, float far, float pixelsPerMetre)
     {
         visibleBatches.Clear();
         opaque.Clear();
@@ -272,7 +280,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var bounds = r.bounds;
             var d = DistanceTo(bounds, position);
-            if (!Naive && (d > far || !frustum.Intersects(bounds))) continue;
+            if (!Naive && (d > far || bounds.extents.Length() * 2f * pixelsPerMetre < SmallestDrawnPixels * d || !frustum.Intersects(bounds))) continue;
             if (r.sharedMaterial is { IsTransparent: true }) transparent.Add((Vector3.DistanceSquared(bounds.center, position), r));
             else opaque.Add((d, r));
         }
