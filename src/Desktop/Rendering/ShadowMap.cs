@@ -25,10 +25,9 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>
     /// Metres per texel at the most: a small map covers less ground rather than spreading its texels so wide that
-    /// every shadow edge shows stair steps. (A larger map instead costs clearing its moving half every frame.)
+    /// every shadow edge shows stair steps. (A larger map instead costs more to clear for the moving casters each frame.)
     /// </summary>
     public const float CoarsestTexel = 0.075f;
-
 
     public ShadowMap(int size, float maxCoverage)
     {
