@@ -18,7 +18,7 @@ public sealed class PolicePatrol
     internal PolicePatrol Checked(string file, string at)
     {
         if (car is not (39 or 41)) throw new ContentException(file, $"{at}.car", $"car {car} is not one of the roster's police cars (39, 41)");
-        if (block.Length != 2) throw new ContentException(file, $"{at}.block", "must be two block numbers [x, z]");
+        if (block is not { Length: 2 }) throw new ContentException(file, $"{at}.block", "must be two block numbers [x, z]");
         PropPlacements.Positive(kmh, file, at, nameof(kmh));
         PropPlacements.Positive(period, file, at, nameof(period));
         if (distanceFromPlayer <= 0) throw new ContentException(file, $"{at}.distanceFromPlayer", "must be above 0");

@@ -26,6 +26,7 @@ public class PropPlacementsTests
     [InlineData("""[ { "kind": "ufo", "name": "Saucer" } ]""", "props[0] (\"Saucer\").kind")]
     [InlineData("""[ { "kind": "policeCar", "name": "Patrol", "car": 40, "block": [1, 1] } ]""", "props[0] (\"Patrol\").car")]
     [InlineData("""[ { "kind": "policeCar", "name": "Patrol", "car": 39, "block": [1] } ]""", "props[0] (\"Patrol\").block")]
+    [InlineData("""[ { "kind": "policeCar", "name": "Patrol", "car": 39, "block": null } ]""", "props[0] (\"Patrol\").block")]
     [InlineData("""[ { "kind": "policeCar", "name": "Patrol", "car": 39, "block": [1, 1], "period": 0 } ]""", "props[0] (\"Patrol\").period")]
     [InlineData("""[ { "kind": "policeCar", "name": "Patrol", "car": 39, "block": [1, 1], "siren": true } ]""", "props[0] (\"Patrol\")")]
     [InlineData("""[ { "kind": "windTurbines", "name": "Row", "speed": -80 } ]""", "props[0] (\"Row\").speed")]
