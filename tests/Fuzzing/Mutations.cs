@@ -18,7 +18,10 @@ internal static class Mutations
     public static long Inputs =>
         long.TryParse(Environment.GetEnvironmentVariable("TARN_FUZZ_INPUTS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 10_000;
 
-    /// <summary>A fixed seed so that every run meets the same inputs; TARN_FUZZ_SEED gives another, "" a new one each run.</summary>
+    /// <summary>
+    /// The seed of each run's first input (CsCheck draws the rest afresh, so every run explores further and a
+    /// failure prints the seed that repeats it); TARN_FUZZ_SEED gives that seed, "" none.
+    /// </summary>
     public static string? Seed => Environment.GetEnvironmentVariable("TARN_FUZZ_SEED") is { } seed ? (seed.Length == 0 ? null : seed) : "0000000001Fs";
 
     /// <summary>Longest one input may keep a reader busy; generous, the machine is shared.</summary>
