@@ -19,7 +19,6 @@ public class AdControllerTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    public enum VideoPath { Watched, ClosedEarly, Unavailable }
 
     private SceneFlowGame Game(string scene, VideoPath path)
     {
@@ -30,18 +29,7 @@ public class AdControllerTests : IDisposable
             s.gold = 10;
             s.car = new int[5];
         });
-        game.Ads.Configure(new AdsConfig
-        {
-            RewardedLoadSeconds = 0.5f,
-            InterstitialLoadSeconds = 0.5f,
-            RewardedClipSeconds = ClipSeconds,
-            InterstitialClosableAfterSeconds = 0.5f,
-            Networks = [new AdNetworkConfig { Name = "First", FillRate = 1f }],
-        });
-        game.Ads.RecordConsent(true);
-        game.Ads.Initialize();
-        game.Ads.TestHooks.VideosUnavailable = path == VideoPath.Unavailable;
-        if (path == VideoPath.ClosedEarly) game.Ads.TestHooks.CloseVideosAfterSeconds = ClipSeconds / 2f;
+        TestVideos.Start(game.Ads, path, ClipSeconds, interstitials: true);
         game.StartIn(scene);
         game.Host.RunFor(0.6f);
         return game;

@@ -3,14 +3,11 @@ using Tarn.Engine;
 using Tarn.Game.Missions;
 using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
+using Tarn.Game.Tests.Support;
 using Tarn.Game.World;
-using Tarn.Packages.Ads;
 using Tarn.Vehicles;
 
 namespace Tarn.Game.Tests.Routes;
-
-/// <summary>How a rewarded video goes for the player: watched to the end, closed early, or none to show.</summary>
-public enum VideoPath { Watched, ClosedEarly, Unavailable }
 
 /// <summary>The city with its checkpoint runs over a stored save, the offline adverts scripted, and the car moved about by hand.</summary>
 internal sealed class CheckpointLevel : IDisposable
@@ -28,16 +25,7 @@ internal sealed class CheckpointLevel : IDisposable
                 s.car[0] = 3;
                 save?.Invoke(s);
             });
-        Game.Ads.Configure(new AdsConfig
-        {
-            RewardedLoadSeconds = 0.5f,
-            RewardedClipSeconds = ClipSeconds,
-            Networks = [new AdNetworkConfig { Name = "First", FillRate = 1f }],
-        });
-        Game.Ads.RecordConsent(true);
-        Game.Ads.Initialize();
-        Game.Ads.TestHooks.VideosUnavailable = video == VideoPath.Unavailable;
-        if (video == VideoPath.ClosedEarly) Game.Ads.TestHooks.CloseVideosAfterSeconds = ClipSeconds / 2f;
+        TestVideos.Start(Game.Ads, video, ClipSeconds);
         Game.StartIn(GameScenes.City);
         Game.Host.RunFor(0.6f);
     }

@@ -3,8 +3,8 @@ using Tarn.Engine;
 using Tarn.Game.Missions;
 using Tarn.Game.Save;
 using Tarn.Game.Tests.Scenes;
+using Tarn.Game.Tests.Support;
 using Tarn.Game.World;
-using Tarn.Packages.Ads;
 using Tarn.Vehicles;
 
 namespace Tarn.Game.Tests.Missions.Racer;
@@ -14,10 +14,9 @@ internal sealed class RaceLevel : IDisposable
 {
     public const float ClipSeconds = 2f;
 
-    public enum Video { Watched, ClosedEarly, Unavailable }
 
     /// <summary>The level over a save written now (changed by <paramref name="save"/>), or over the one left in the folder when <paramref name="nextVisit"/>.</summary>
-    public RaceLevel(string dataFolder, Action<SaveState>? save = null, Video? video = null, int playerCar = 0, bool nextVisit = false)
+    public RaceLevel(string dataFolder, Action<SaveState>? save = null, VideoPath? video = null, int playerCar = 0, bool nextVisit = false)
     {
         Game = new SceneFlowGame(dataFolder);
         if (!nextVisit) Game.StoreSave(s =>
@@ -29,18 +28,7 @@ internal sealed class RaceLevel : IDisposable
         });
         if (video is { } path)
         {
-            Game.Ads.Configure(new AdsConfig
-            {
-                RewardedLoadSeconds = 0.5f,
-                InterstitialLoadSeconds = 0.5f,
-                RewardedClipSeconds = ClipSeconds,
-                InterstitialClosableAfterSeconds = 0.5f,
-                Networks = [new AdNetworkConfig { Name = "First", FillRate = 1f }],
-            });
-            Game.Ads.RecordConsent(true);
-            Game.Ads.Initialize();
-            Game.Ads.TestHooks.VideosUnavailable = path == Video.Unavailable;
-            if (path == Video.ClosedEarly) Game.Ads.TestHooks.CloseVideosAfterSeconds = ClipSeconds / 2f;
+            TestVideos.Start(Game.Ads, path, ClipSeconds, interstitials: true);
         }
         Game.StartIn(GameScenes.City);
         Game.Host.RunFor(0.6f);

@@ -232,7 +232,7 @@ public class RacerMissionTests : IDisposable
     [InlineData(Claim.Unavailable, 100, null)]
     public void The_won_window_pays_once_single_or_doubled_after_a_watched_video(Claim claim, int money, string? floating)
     {
-        var video = claim switch { Claim.ClosedEarly => RaceLevel.Video.ClosedEarly, Claim.Unavailable => RaceLevel.Video.Unavailable, _ => RaceLevel.Video.Watched };
+        var video = claim switch { Claim.ClosedEarly => VideoPath.ClosedEarly, Claim.Unavailable => VideoPath.Unavailable, _ => VideoPath.Watched };
         using var level = new RaceLevel(data.Path, s => s.money = 100, video);
         level.StartRace(Race);
         level.CountDown();

@@ -3,12 +3,10 @@ using Tarn.Engine;
 using Tarn.Game.Missions;
 using Tarn.Game.Save;
 using Tarn.Game.Tests.Driving;
+using Tarn.Game.Tests.Support;
 using Tarn.Packages.Ads;
 
 namespace Tarn.Game.Tests.Missions.SpeedTraps;
-
-/// <summary>How a rewarded video goes in a test.</summary>
-public enum VideoPath { Watched, ClosedEarly, Unavailable }
 
 /// <summary>The city level with its speed traps, the offline advert service set up, and the car to hand for passes.</summary>
 internal sealed class SpeedTrapLevel : IDisposable
@@ -21,16 +19,7 @@ internal sealed class SpeedTrapLevel : IDisposable
         {
             // The level's engine is the current one while it starts.
             var ads = Runtime.Current.System<AdService>();
-            ads.Configure(new AdsConfig
-            {
-                RewardedLoadSeconds = 0.5f,
-                RewardedClipSeconds = ClipSeconds,
-                Networks = [new AdNetworkConfig { Name = "First", FillRate = 1f }],
-            });
-            ads.RecordConsent(true);
-            ads.Initialize();
-            ads.TestHooks.VideosUnavailable = video == VideoPath.Unavailable;
-            if (video == VideoPath.ClosedEarly) ads.TestHooks.CloseVideosAfterSeconds = ClipSeconds / 2f;
+            TestVideos.Start(ads, video, ClipSeconds);
         });
         // The advert has loaded by now.
         Level.Game.Host.RunFor(0.6f);
