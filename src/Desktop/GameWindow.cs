@@ -38,13 +38,13 @@ internal sealed class GameWindow : IDisposable
     public bool IsFocused { get; private set; } = true;
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window; null (after logging why) when no display could be opened.</summary>
-    public static GameWindow? Open(CommandLine options, SettingsStore store, AppServices app)
+    /// <summary>Opens the window; null, and why, when no display could be opened.</summary>
+    public static GameWindow? Open(CommandLine options, SettingsStore store, AppServices app, out string? problem)
     {
-        using var probe = DisplayCheck.Open(out var problem);
+        using var probe = DisplayCheck.Open(out var displayProblem);
         if (probe == null)
         {
-            Log.Error($"tarn-drive: no window could be opened: {problem}");
+            problem = $"no window could be opened: {displayProblem}";
             return null;
         }
         var width = options.Size?.Width ?? DesktopSettings.WindowWidth.Get(store);
@@ -58,9 +58,10 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(width, height, "Tarn Drive");
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("tarn-drive: no window could be opened (no display? set DISPLAY or run under Xvfb)");
+            problem = "no window could be opened (no display? set DISPLAY or run under Xvfb)";
             return null;
         }
+        problem = null;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var window = new GameWindow(store, app);

@@ -6,6 +6,7 @@ using Tarn.Desktop.Rendering;
 using Tarn.Desktop.Ui;
 using Tarn.Engine;
 using Tarn.Game;
+using Tarn.Game.Content;
 using Tarn.Game.Save;
 using Tarn.Game.World;
 using Tarn.Game.Dev;
@@ -26,23 +27,30 @@ startup!.Mark("main");
 SoftwareGlPreload.Start();
 using var runtime = new Runtime(ErrorPolicy.Log);
 var seed = options.Seed ?? Environment.TickCount;
-// A bad content file is reported once the log is open, so it reaches the log file too.
-ContentException? contentFault = null;
-try
+// The content is read and checked, and the save record's reader built, on workers while the window opens, which
+// takes about as long as either.
+var saveReader = Task.Run(Helper.Prepare<SaveState>);
+var content = GameContent.Current;
+var contentRead = Task.Run(() =>
 {
-    GameScenes.Register(runtime.Scenes);
-    runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
-    runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
-    runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName, CityFromAboveSceneBuilder.Create(new Vector3(-120f, 150f, -260f), new Vector3(30f, 0f, -60f)));
-    runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName + "North", CityFromAboveSceneBuilder.Create(new Vector3(-250f, 130f, 250f), new Vector3(-400f, 40f, 400f)));
-    GameScenes.RegisterShowrooms(runtime.Scenes);
-    runtime.Scenes.Register(SpeedTrapPassSceneBuilder.SceneName, SpeedTrapPassSceneBuilder.Create(2, 22f, 125f));
-    foreach (var (name, build) in PropsLookSceneBuilder.All) runtime.Scenes.Register(name, build);
-}
-catch (ContentException e)
-{
-    contentFault = e;
-}
+    try
+    {
+        content.LoadAll();
+        return null;
+    }
+    catch (ContentException e)
+    {
+        return e;
+    }
+});
+GameScenes.RegisterScenes(runtime.Scenes);
+runtime.Scenes.Register(DemoSceneBuilder.SceneName, DemoSceneBuilder.Create(seed));
+runtime.Scenes.Register(BenchCitySceneBuilder.SceneName, BenchCitySceneBuilder.Create(seed));
+runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName, CityFromAboveSceneBuilder.Create(new Vector3(-120f, 150f, -260f), new Vector3(30f, 0f, -60f)));
+runtime.Scenes.Register(CityFromAboveSceneBuilder.SceneName + "North", CityFromAboveSceneBuilder.Create(new Vector3(-250f, 130f, 250f), new Vector3(-400f, 40f, 400f)));
+GameScenes.RegisterShowrooms(runtime.Scenes);
+runtime.Scenes.Register(SpeedTrapPassSceneBuilder.SceneName, SpeedTrapPassSceneBuilder.Create(2, 22f, 125f));
+foreach (var (name, build) in PropsLookSceneBuilder.All) runtime.Scenes.Register(name, build);
 startup!.Mark("scenes registered");
 var sceneNames = Enumerable.Range(0, runtime.Scenes.BuildCount).Select(i => runtime.Scenes.NameOf(i)!).ToList();
 if (options.Help)
@@ -51,7 +59,7 @@ if (options.Help)
     return 0;
 }
 var startScene = options.Scene ?? GameScenes.Splash;
-if (contentFault == null && runtime.Scenes.IndexOf(startScene) < 0)
+if (runtime.Scenes.IndexOf(startScene) < 0)
 {
     Console.Error.WriteLine($"tarn-drive: no scene named '{startScene}' (scenes: {string.Join(", ", sceneNames)})");
     return 2;
@@ -78,11 +86,12 @@ using var heldFolder = folderLock;
 Log.StartFile(Path.Combine(dataDir, "tarn-drive.log"));
 if (lockOutcome == FolderLock.Outcome.NotPossible)
     Log.Error($"The data folder '{dataDir}' could not be locked ({lockProblem}); a second copy of the game would not be kept out");
-if (contentFault != null)
+// One line, on the console and in the log, naming the file and the place.
+bool ContentFaulted()
 {
-    // One line, on the console and in the log, naming the file and the place; the window never opens.
-    Log.Error($"tarn-drive: {contentFault.Message}");
-    return 1;
+    if (contentRead.GetAwaiter().GetResult() is not { } fault) return false;
+    Log.Error($"tarn-drive: {fault.Message}");
+    return true;
 }
 
 var store = new SettingsStore(Path.Combine(dataDir, "settings.store"));
@@ -90,9 +99,6 @@ runtime.System<SettingsSystem>().Store = store;
 var app = runtime.System<AppServices>();
 app.DataPath = dataDir;
 app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
-// A level asked for on the command line becomes the player's setting, which the scenes apply as they start.
-if (options.Quality is int asked) SaveManager.StoreGraphicsQuality(store, asked);
-app.QualityLevel = options.Quality ?? SaveManager.StoredGraphicsQuality(store);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
 // Timed runs count the build in chunks, not milliseconds, so a busy machine draws the same frames as an idle one.
@@ -113,9 +119,22 @@ foreach (var (path, what) in new[] { (options.Frames != null ? options.Screensho
 }
 
 startup!.Mark("store read");
-using var window = GameWindow.Open(options, store, app);
-if (window == null) return 1;
+using var window = GameWindow.Open(options, store, app, out var windowProblem);
 startup!.Mark("window open");
+// A content fault is reported first, with or without a display: it is the one to fix.
+if (ContentFaulted()) return 1;
+if (window == null)
+{
+    Log.Error($"tarn-drive: {windowProblem}");
+    return 1;
+}
+GameScenes.Configure(content);
+startup!.Mark("content read");
+// A level asked for on the command line becomes the player's setting, which the scenes apply as they start.
+saveReader.Wait();
+if (options.Quality is int asked) SaveManager.StoreGraphicsQuality(store, asked);
+app.QualityLevel = options.Quality ?? SaveManager.StoredGraphicsQuality(store);
+startup!.Mark("save reader");
 Log.Info($"Tarn Drive started: {window.Width}x{window.Height}, quality {app.QualityLevel}, data in {dataDir}; {MemoryReport.Line()}");
 
 var input = new InputBackend();

@@ -1,6 +1,6 @@
 namespace Tarn.Desktop.Tests;
 
-/// <summary>The game started beside a broken content file: it ends before its window opens, with one line.</summary>
+/// <summary>The game started beside a broken content file: it ends before its first frame, with one line.</summary>
 public sealed class ContentFaultTests : IDisposable
 {
     private readonly string copy = Path.Combine(Path.GetTempPath(), "tarn-content-" + Guid.NewGuid().ToString("N"));
@@ -19,7 +19,7 @@ public sealed class ContentFaultTests : IDisposable
         if (text == null) File.Delete(path);
         else File.WriteAllText(path, text);
         var data = Path.Combine(copy, "data");
-        // No display: the content is checked before the window would open.
+        // No display: the content fault is still the one line reported, as the one to fix first.
         var (code, _, stderr) = GameProcess.RunAt(Path.Combine(copy, Path.GetFileName(GameProcess.Executable)), null, "--data-dir", data, "--frames", "1");
         Assert.Equal(1, code);
         var line = Assert.Single(stderr.Trim().Split('\n'));

@@ -26,6 +26,9 @@ internal sealed class UiRenderer : IDisposable
     {
         var items = ui.CollectDrawList();
         var scale = ui.ScaleFactor;
+        // The sizes of type this frame shows for the first time are made side by side before any is needed.
+        foreach (ref readonly var item in items)
+            if (item.Graphic is UIText { text.Length: > 0 } label && item.Color.a > 0.001f) fonts.Prefetch(label.bold, label.fontSize * scale);
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var item in items)
         {

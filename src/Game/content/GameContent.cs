@@ -11,7 +11,7 @@ namespace Tarn.Game.Content;
 /// <summary>
 /// The game's content files, each read and checked once per runtime and kept. A file the game cannot run with is a
 /// <see cref="ContentException"/> naming the file and the place of the fault; <see cref="LoadAll"/> meets every
-/// known file at start-up, so such a fault ends the game before its window opens rather than while a scene builds.
+/// known file at start-up, so such a fault ends the game as it starts rather than while a scene builds.
 /// </summary>
 public sealed class GameContent : IEngineSystem
 {
@@ -60,7 +60,10 @@ public sealed class GameContent : IEngineSystem
     /// <summary>The city's layout: districts, roads, start points and what is placed in it.</summary>
     public CityLayout City => Get(CityLayout.FileName, CityLayout.Parse);
 
-    /// <summary>Reads every known file, in an order where each is checked against those it refers to.</summary>
+    /// <summary>
+    /// Reads every known file, in an order where each is checked against those it refers to. It touches no engine
+    /// state, so the host runs it on a worker thread while the window opens.
+    /// </summary>
     public void LoadAll()
     {
         _ = Cars;
@@ -70,12 +73,12 @@ public sealed class GameContent : IEngineSystem
         _ = Policy;
         _ = City;
         _ = Garage;
-        _ = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
-        _ = Rewards.PickupPlacements.Current;
-        _ = Missions.SpeedTrapPlacements.Current;
-        _ = Driving.PropPlacements.Current;
+        var rewards = Get(Rewards.RewardsTuning.FileName, Rewards.RewardsTuning.Parse);
+        _ = Rewards.PickupPlacements.Parse(City.pickups, CityLayout.FileName, rewards.moneyBagAmount, rewards.goldBarAmount);
+        _ = Missions.SpeedTrapPlacements.Parse(City.speedTraps, CityLayout.FileName);
+        _ = Driving.PropPlacements.Parse(City.props, CityLayout.FileName);
         _ = Missions.RacePlacements.Parse(City.races, CityLayout.FileName, Cars.Cars);
-        _ = Missions.CheckpointRuns.Current;
+        _ = Missions.CheckpointRuns.Parse(City.checkpointRuns, CityLayout.FileName);
         _ = Promo;
     }
 

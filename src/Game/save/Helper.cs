@@ -58,6 +58,12 @@ public static class Helper
         }
     }
 
+    /// <summary>
+    /// Builds the serialiser of <typeparamref name="T"/> now: it generates code, about a tenth of a second, which a
+    /// host can spend on a worker thread while its window opens instead of in the first read of a record.
+    /// </summary>
+    public static void Prepare<T>() where T : class => _ = SerializerOf<T>.Instance;
+
     // Building a serialiser generates code; do it once per record type.
     private static class SerializerOf<T>
     {

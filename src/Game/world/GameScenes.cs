@@ -19,21 +19,33 @@ public static class GameScenes
 
     /// <summary>
     /// Registers Splash (0), Garage (1) and City (2) after reading and checking every content file (from
-    /// <paramref name="contentFolder"/> when given), and hands the content to the packages; the focus ring takes the
-    /// selector blue. A bad content file is a <see cref="ContentException"/>, thrown before any scene is registered.
+    /// <paramref name="contentFolder"/> when given), and hands the content to the packages. A bad content file is a
+    /// <see cref="ContentException"/>, thrown before any scene is registered.
     /// </summary>
     public static void Register(SceneSystem scenes, string? contentFolder = null)
     {
         var content = GameContent.Current;
         if (contentFolder != null) content.Folder = contentFolder;
         content.LoadAll();
+        Configure(content);
+        RegisterScenes(scenes);
+    }
+
+    /// <summary>Registers the three scenes in build order; their builders read the content as they run.</summary>
+    public static void RegisterScenes(SceneSystem scenes)
+    {
+        scenes.Register(Splash, () => WithFpsOverlay(SplashSceneBuilder.Build(GameContent.Current.Policy)));
+        scenes.Register(Garage, () => WithFpsOverlay(GarageSceneBuilder.Build()));
+        scenes.Register(City, () => WithFpsOverlay(CitySceneBuilder.Build()));
+    }
+
+    /// <summary>Hands the read content to the packages; the focus ring takes the selector blue.</summary>
+    public static void Configure(GameContent content)
+    {
         VehicleSettings.Instance.Tuning = content.Tuning;
         GameIcons.Register();
         UI.focusRingColor = GamePalette.Selected;
         AdsPlatform.Configure(content);
-        scenes.Register(Splash, () => WithFpsOverlay(SplashSceneBuilder.Build(content.Policy)));
-        scenes.Register(Garage, () => WithFpsOverlay(GarageSceneBuilder.Build()));
-        scenes.Register(City, () => WithFpsOverlay(CitySceneBuilder.Build()));
     }
 
     // Whichever scene the game starts in places the one frame-rate overlay, which then survives every change.

@@ -148,6 +148,29 @@ public class GameContentTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedContentLoadsOnAThreadWithoutAnEngine()
+    {
+        // The host reads the content on a worker while its window opens: nothing on the way may need the engine.
+        var content = host.Runtime.System<GameContent>();
+        Exception? fault = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                content.LoadAll();
+            }
+            catch (Exception e)
+            {
+                fault = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Null(fault);
+        Assert.Equal(content.Cars.Count, content.Prices.Cars.Count);
+    }
+
+    [Fact]
     public void RegisteringTheScenesHandsTheTuningToTheVehicles()
     {
         Tarn.Game.World.GameScenes.Register(host.Runtime.Scenes, folder.Path);
