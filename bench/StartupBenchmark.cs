@@ -19,17 +19,20 @@ public sealed class StartupBenchmark : IBenchmark
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     public string Name => "startup";
-    public string Description => "process start to the splash's first frame and to the garage's first frame (run under xvfb-run; clicks with xdotool)";
+    public string Description => "process start to the splash's first frame and to the garage's first frame (run under xvfb-run; clicks with xdotool; --runs N, --exe PATH)";
 
     public void Run(string[] args)
     {
-        var runs = args.Length >= 2 && args[0] == "--runs" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+        var runsAt = Array.IndexOf(args, "--runs");
+        var runs = runsAt >= 0 && runsAt + 1 < args.Length ? int.Parse(args[runsAt + 1], CultureInfo.InvariantCulture) : 5;
+        // --exe PATH times another build, e.g. a published one.
+        var exeAt = Array.IndexOf(args, "--exe");
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             Console.WriteLine("no X display: run as  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project bench -c Release -- startup");
             return;
         }
-        var exe = DesktopExecutable.Find("Release");
+        var exe = exeAt >= 0 && exeAt + 1 < args.Length ? Path.GetFullPath(args[exeAt + 1]) : DesktopExecutable.Find("Release");
         var firstSplash = new List<double>();
         var firstGarage = new List<double>();
         var answeredToGarage = new List<double>();

@@ -35,8 +35,11 @@ internal sealed unsafe class FontSet : IDisposable
         if (path == null) return;
         var key = (bold, SizeFor(pixelSize));
         if (loaded.ContainsKey(key) || pending.ContainsKey(key)) return;
-        pending[key] = Task.Run(() => Rasterize(path, key.Item2));
+        pending[key] = RasterizeOnWorker(path, key.Item2);
     }
+
+    // Apart, so the closure is made only for a size that is started, not on every call.
+    private static Task<Rasterized> RasterizeOnWorker(string path, int size) => Task.Run(() => Rasterize(path, size));
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>
     public Font Get(bool bold, float pixelSize)
