@@ -36,6 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly float[] pointRanges = new float[4];
     private int litCount;
     private int trianglesSinceFlush;
+    // The sun's map as a view volume this camera pass, when shadows are on.
+    private Frustum? shadowVolume;
     private ShadowMap? shadow;
 
     public SceneRenderer(bool naive)
@@ -185,23 +187,19 @@ internal sealed class SceneRenderer : IDisposable
         var sunLight = sun != null ? ToVector(sun.color) * sun.intensity : Vector3.Zero;
         var pointCount = CollectPointLights(world, position, far);
         var taps = shadowsOn ? (profile.SoftShadows ? 2 : 1) : 0;
-        // Point lights cost every pixel they are compiled into, so only what a light reaches is drawn with them.
-        var shaders = new LitShaderSet(
-            Variant(new LitVariant(taps, false, false)), Variant(new LitVariant(taps, false, true)),
-            pointCount > 0 ? Variant(new LitVariant(taps, true, false)) : null, pointCount > 0 ? Variant(new LitVariant(taps, true, true)) : null);
+        var shaders = ShaderSet(taps, pointCount);
+        // What lies wholly outside the sun's map is drawn without its lookups: it would read as fully lit anyway,
+        // and on software OpenGL every value passed from vertex to pixel costs each triangle's set-up.
+        var unshadowed = taps > 0 ? ShaderSet(0, pointCount) : shaders;
+        shadowVolume = taps > 0 ? new Frustum(shadow!.LightViewProjection) : null;
         var uniforms = new LitSceneUniforms(
             towardsSun, sunLight,
             ToVector(settings.ambientSkyColor) * settings.ambientIntensity, ToVector(settings.ambientGroundColor) * settings.ambientIntensity,
             ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
             shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
             shadow?.LightViewProjection ?? Matrix4x4.Identity);
-        shaders.Plain.SetScene(uniforms);
-        shaders.Glossy.SetScene(uniforms);
-        foreach (var lit in (ReadOnlySpan<LitShader?>)[shaders.PlainLit, shaders.GlossyLit])
-        {
-            lit?.SetScene(uniforms);
-            lit?.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
-        }
+        SetScene(shaders, uniforms, pointCount);
+        if (taps > 0) SetScene(unshadowed, uniforms, pointCount);
         litCount = pointCount;
         if (taps > 0) BindShadowMaps(shadow!.StaticDepthTextureId, shadow.MovingDepthTextureId);
 
@@ -209,8 +207,8 @@ internal sealed class SceneRenderer : IDisposable
         // Pixels that one metre covers one metre in front of the camera.
         var pixelsPerMetre = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
         Collect(world, frustum, position, far, pixelsPerMetre);
-        DrawBatches(shaders);
-        DrawRenderers(opaque, shaders);
+        DrawBatches(shaders, unshadowed);
+        DrawRenderers(opaque, shaders, unshadowed);
         // Below the horizon the sky stands for ground beyond the draw distance, which fog would have swallowed.
         var belowHorizon = settings.fog ? ToVector(settings.fogColor) : ToVector(settings.ambientGroundColor) * 0.8f;
         if (camera.clearFlags == CameraClearFlags.Skybox)
@@ -219,7 +217,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
             Rlgl.DisableDepthMask();
-            DrawRenderers(transparent, shaders);
+            DrawRenderers(transparent, shaders, unshadowed);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -228,6 +226,29 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         // Not left bound: the next frame draws into this texture.
         if (taps > 0) BindShadowMaps(0, 0);
+    }
+
+    // Point lights cost every pixel they are compiled into, so only what a light reaches is drawn with them.
+    private LitShaderSet ShaderSet(int taps, int pointCount) => new(
+        Variant(new LitVariant(taps, false, false)), Variant(new LitVariant(taps, false, true)),
+        pointCount > 0 ? Variant(new LitVariant(taps, true, false)) : null, pointCount > 0 ? Variant(new LitVariant(taps, true, true)) : null);
+
+    private void SetScene(in LitShaderSet set, in LitSceneUniforms uniforms, int pointCount)
+    {
+        set.Plain.SetScene(uniforms);
+        set.Glossy.SetScene(uniforms);
+        foreach (var lit in (ReadOnlySpan<LitShader?>)[set.PlainLit, set.GlossyLit])
+        {
+            lit?.SetScene(uniforms);
+            lit?.SetPointLights(pointPositions, pointColors, pointRanges, pointCount);
+        }
+    }
+
+    /// <summary>The set to draw <paramref name="bounds"/> with: the shadowed one only where the sun's map reaches.</summary>
+    private ref readonly LitShaderSet SetFor(in Bounds bounds, in LitShaderSet shadowed, in LitShaderSet unshadowed)
+    {
+        if (shadowVolume is { } volume && !volume.Intersects(bounds)) return ref unshadowed;
+        return ref shadowed;
     }
 
     private static void BindShadowMaps(uint staticId, uint movingId)
@@ -287,15 +308,16 @@ internal sealed class SceneRenderer : IDisposable
         if (!Naive) opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
     }
 
-    private void DrawBatches(in LitShaderSet shaders)
+    private void DrawBatches(in LitShaderSet shadowed, in LitShaderSet unshadowed)
     {
-        foreach (var shader in (ReadOnlySpan<LitShader?>)[shaders.Plain, shaders.PlainLit])
+        foreach (var shader in (ReadOnlySpan<LitShader?>)[shadowed.Plain, shadowed.PlainLit, unshadowed.Plain, unshadowed.PlainLit])
         {
             shader?.SetDiffuse(Raylib_cs.Color.White);
             shader?.SetSurface(Vector3.Zero, 0f);
         }
         foreach (var (_, b) in visibleBatches)
         {
+            ref readonly var shaders = ref SetFor(b.Bounds, shadowed, unshadowed);
             var shader = Reached(b.Bounds) ? shaders.PlainLit! : shaders.Plain;
             Raylib.DrawMesh(b.Mesh.Raw, shader.Material, Matrix4x4.Identity);
             Stats.Draws++;
@@ -304,14 +326,16 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawRenderers(List<(float distance, MeshRenderer renderer)> list, in LitShaderSet shaders)
+    private void DrawRenderers(List<(float distance, MeshRenderer renderer)> list, in LitShaderSet shadowed, in LitShaderSet unshadowed)
     {
         foreach (var (_, r) in list)
         {
             var gpu = meshes.Get(r.mesh!);
             if (gpu == null) continue;
             var m = r.sharedMaterial;
-            var reached = Reached(r.bounds);
+            var bounds = r.bounds;
+            ref readonly var shaders = ref SetFor(bounds, shadowed, unshadowed);
+            var reached = Reached(bounds);
             var shader = m is { smoothness: > 0 }
                 ? (reached ? shaders.GlossyLit! : shaders.Glossy)
                 : (reached ? shaders.PlainLit! : shaders.Plain);
