@@ -12,7 +12,7 @@ namespace Tarn.Bench;
 public sealed class TableBenchmark : IBenchmark
 {
     public string Name => "table";
-    public string Description => "the suite in one table with each goal and pass/fail (about 8 minutes; --rounds N, --frames N, --startups N, --exe PATH)";
+    public string Description => "the suite in one table with each goal and pass/fail, timing the published game (about 8 minutes; --rounds N, --frames N, --startups N, --exe PATH, --built)";
 
     private sealed record Row(string Measure, string Value, string Goal, bool Pass);
 
@@ -21,9 +21,13 @@ public sealed class TableBenchmark : IBenchmark
         var rounds = Option(args, "--rounds", 3);
         var frames = Option(args, "--frames", 600);
         var startups = Option(args, "--startups", 5);
-        // --exe PATH times another build (a copy kept aside to compare with).
+        // The published game unless --exe PATH names another build (a copy kept aside to compare with) or --built
+        // asks for the output of dotnet build.
         var at = Array.IndexOf(args, "--exe");
-        var exe = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : DesktopExecutable.Find("Release");
+        var exe = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1])
+            : args.Contains("--built") ? DesktopExecutable.Find("Release")
+            : PublishedGame.Publish();
+        Console.WriteLine($"timing {exe}");
         using var display = new XvfbDisplay();
         var pin = File.Exists("/usr/bin/taskset") && Environment.ProcessorCount >= 8;
         Console.WriteLine($"display {display.Name}, {rounds} rounds × {frames} frames a level, {(pin ? "city runs pinned to cores 0-7" : "not pinned")}");
