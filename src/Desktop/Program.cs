@@ -180,6 +180,7 @@ runtime.Draw = () =>
 {
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     worldTicks = uiTicks = presentTicks = 0;
+    renderer.Prepare(runtime);
     PresentPending();
     Raylib.BeginDrawing();
     DrawGame();

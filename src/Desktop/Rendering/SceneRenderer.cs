@@ -38,6 +38,9 @@ internal sealed class SceneRenderer : IDisposable
     private int trianglesSinceFlush;
     // The sun's map as a view volume this camera pass, when shadows are on.
     private Frustum? shadowVolume;
+    // Set by Prepare for the Render that follows it.
+    private bool prepared;
+    private bool shadowsOn;
     private ShadowMap? shadow;
 
     public SceneRenderer(bool naive)
@@ -58,11 +61,13 @@ internal sealed class SceneRenderer : IDisposable
     public RenderStats Stats { get; } = new();
 
     /// <summary>
-    /// Draws every camera into the window, or at no more than <paramref name="renderResolution"/> scaled up to it;
-    /// a main camera whose shape the game fixed is letterboxed.
+    /// Brings the region batches and the sun's maps up to date for the frame about to be drawn. Called before the
+    /// last frame is handed to the display, the rasterizer fills the maps while that frame is copied out, instead of
+    /// the main pass waiting for them. <see cref="Render"/> does it itself when it was not called.
     /// </summary>
-    public void Render(Runtime runtime, int width, int height, (int Width, int Height)? renderResolution = null)
+    public void Prepare(Runtime runtime)
     {
+        prepared = true;
         var world = runtime.System<RenderWorld>();
         var profile = QualityProfile.For(runtime.System<AppServices>().QualityLevel);
         Stats.Reset();
@@ -84,12 +89,25 @@ internal sealed class SceneRenderer : IDisposable
         lastVisible.EnsureCapacity(world.StaticRenderers.Count + unbatched.Count);
         EnsureShadowMap(profile);
 
+        var main = world.MainCamera;
+        var sun = world.Sun;
+        shadowsOn = main != null && sun is { shadows: true } && shadow != null;
+        if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward, MathF.Min(main!.farClipPlane, profile.DrawDistance));
+    }
+
+    /// <summary>
+    /// Draws every camera into the window, or at no more than <paramref name="renderResolution"/> scaled up to it;
+    /// a main camera whose shape the game fixed is letterboxed.
+    /// </summary>
+    public void Render(Runtime runtime, int width, int height, (int Width, int Height)? renderResolution = null)
+    {
+        if (!prepared) Prepare(runtime);
+        prepared = false;
+        var world = runtime.System<RenderWorld>();
+        var profile = QualityProfile.For(runtime.System<AppServices>().QualityLevel);
         var cameras = world.Cameras;
         if (cameras.Count == 0) Raylib.ClearBackground(ToRaylib(world.Settings.horizonColor));
         var main = world.MainCamera;
-        var sun = world.Sun;
-        var shadowsOn = main != null && sun is { shadows: true } && shadow != null;
-        if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward, MathF.Min(main!.farClipPlane, profile.DrawDistance));
         target.Begin(width, height, main is { hasFixedAspect: true } ? main.aspect : null, renderResolution);
         for (var i = 0; i < cameras.Count; i++) RenderCamera(world, cameras[i], profile, target.Width, target.Height, shadowsOn);
         target.End();
