@@ -5,24 +5,31 @@ namespace Tarn.Vehicles.Presentation;
 
 /// <summary>
 /// A body mesh that can be pushed in and put back: the shared original stays untouched, dents go to a private,
-/// dynamic copy made on the first dent, and a repair copies the original positions and normals back exactly.
+/// dynamic copy, and a repair copies the original positions and normals back exactly. The copy is made with the
+/// car, so the first knock mid-drive costs no garbage; it is drawn only once dented.
 /// </summary>
 public sealed class DentableMesh
 {
     private readonly Mesh original;
-    private Mesh? dented;
+    private readonly Mesh dented;
+    // Once dented, the copy stays the drawn mesh, repairs included.
+    private bool drawCopy;
 
-    public DentableMesh(Mesh original) => this.original = original;
+    public DentableMesh(Mesh original)
+    {
+        this.original = original;
+        dented = CreateCopy();
+    }
 
     /// <summary>The mesh to draw: the original until the first dent.</summary>
-    public Mesh Current => dented ?? original;
+    public Mesh Current => drawCopy ? dented : original;
 
     public bool IsDented { get; private set; }
 
     /// <summary>Moves every vertex to where <paramref name="displace"/> puts it (car space) and re-lights the faces.</summary>
     public void Deform(Func<Vector3, Vector3> displace)
     {
-        var mesh = dented ??= CreateCopy();
+        var mesh = dented;
         var source = original.vertices;
         var vertices = mesh.vertices;
         for (var i = 0; i < source.Length; i++) vertices[i] = displace(source[i]);
@@ -37,12 +44,12 @@ public sealed class DentableMesh
             normals[a] = normals[b] = normals[c] = n;
         }
         mesh.MarkChanged();
-        IsDented = true;
+        IsDented = drawCopy = true;
     }
 
     public void Restore()
     {
-        if (dented == null || !IsDented) return;
+        if (!IsDented) return;
         original.vertices.CopyTo(dented.vertices, 0);
         original.normals.CopyTo(dented.normals, 0);
         dented.MarkChanged();

@@ -37,6 +37,21 @@ public class DentableMeshTests
     }
 
     [Fact]
+    public void The_first_dent_mid_drive_allocates_nothing()
+    {
+        // The copy is made with the car: copying the body at the first knock cost about 50 KB in a frame.
+        var body = new DentableMesh(CarMeshBuilder.Build(BodyStyle.Sedan, SampleCars.For(BodyStyle.Sedan)).Body);
+        Func<Vector3, Vector3> dent = Dent;
+        dent(Vector3.Zero);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        body.Deform(dent);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(body.IsDented);
+    }
+
+    [Fact]
     public void Repair_puts_back_every_vertex_and_normal_exactly()
     {
         var original = CarMeshBuilder.Build(BodyStyle.Sports, SampleCars.For(BodyStyle.Sports)).Body;

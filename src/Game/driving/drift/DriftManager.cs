@@ -298,21 +298,24 @@ public sealed class DriftManager : Component, IDriftScorer
         if (m_Scene?.name != garageSceneName) UIDashboardInputs.Instance?.UpdateMoneyText();
     }
 
+    // Each loop waits on one object made before it: a wait made on every turn is garbage every turn.
     private IEnumerator DriftFactor()
     {
+        var wait = new WaitForSeconds(driftFactorDelay);
         while (true)
         {
             if (driftFactorText != null && DriftRating.For(driftScore) is { } text) driftFactorText.text = text;
-            yield return new WaitForSeconds(driftFactorDelay);
+            yield return wait;
             driftFactor += 1f;
         }
     }
 
     private IEnumerator saveScore()
     {
+        var wait = new WaitForSeconds(SaveEverySeconds);
         while (true)
         {
-            yield return new WaitForSeconds(SaveEverySeconds);
+            yield return wait;
             // The store writes its file on every set: an unchanged total is not written again.
             var total = StoredTotal;
             if (total == storedTotal) continue;
@@ -323,10 +326,11 @@ public sealed class DriftManager : Component, IDriftScorer
 
     private IEnumerator RayscastUpdate()
     {
+        var wait = new WaitForSeconds(RoadCheckEverySeconds);
         while (true)
         {
             Raycast();
-            yield return new WaitForSeconds(RoadCheckEverySeconds);
+            yield return wait;
         }
     }
 
