@@ -421,12 +421,12 @@ public sealed class Runtime : IDisposable
     }
 
     // ---- finding ----
+    // Walked by index: a foreach over the scenes' IReadOnlyLists boxes an enumerator for every object, which for a
+    // whole city was some 200 KB of garbage in the frame a pickup looked up the money display.
 
-    private IEnumerable<Scene> LiveScenes()
-    {
-        yield return Scenes.ActiveScene;
-        yield return Scenes.Persistent;
-    }
+    private Scene LiveScene(int i) => i == 0 ? Scenes.ActiveScene : Scenes.Persistent;
+
+    private const int LiveSceneCount = 2;
 
     internal GameObject? FindObject(string name)
     {
@@ -434,60 +434,83 @@ public sealed class Runtime : IDisposable
         {
             var slash = name.IndexOf('/');
             var rootName = name[..slash];
-            foreach (var s in LiveScenes())
-                foreach (var o in s.Objects)
-                    if (o.transform.parent == null && o.name == rootName && o.activeInHierarchy)
-                    {
-                        var t = o.transform.Find(name[(slash + 1)..]);
-                        if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
-                    }
+            for (var s = 0; s < LiveSceneCount; s++)
+            {
+                var objects = LiveScene(s).Objects;
+                for (var i = 0; i < objects.Count; i++)
+                {
+                    var o = objects[i];
+                    if (o.transform.parent != null || o.name != rootName || !o.activeInHierarchy) continue;
+                    var t = o.transform.Find(name[(slash + 1)..]);
+                    if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            }
             return null;
         }
-        foreach (var s in LiveScenes())
-            foreach (var o in s.Objects)
-                if (o.activeInHierarchy && o.name == name) return o;
+        for (var s = 0; s < LiveSceneCount; s++)
+        {
+            var objects = LiveScene(s).Objects;
+            for (var i = 0; i < objects.Count; i++)
+                if (objects[i].activeInHierarchy && objects[i].name == name) return objects[i];
+        }
         return null;
     }
 
     internal GameObject? FindWithTag(string tag)
     {
-        foreach (var s in LiveScenes())
-            foreach (var o in s.Objects)
-                if (o.activeInHierarchy && o.CompareTag(tag)) return o;
+        for (var s = 0; s < LiveSceneCount; s++)
+        {
+            var objects = LiveScene(s).Objects;
+            for (var i = 0; i < objects.Count; i++)
+                if (objects[i].activeInHierarchy && objects[i].CompareTag(tag)) return objects[i];
+        }
         return null;
     }
 
     internal GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var s in LiveScenes())
-            foreach (var o in s.Objects)
-                if (o.activeInHierarchy && o.CompareTag(tag)) list.Add(o);
+        for (var s = 0; s < LiveSceneCount; s++)
+        {
+            var objects = LiveScene(s).Objects;
+            for (var i = 0; i < objects.Count; i++)
+                if (objects[i].activeInHierarchy && objects[i].CompareTag(tag)) list.Add(objects[i]);
+        }
         return list.ToArray();
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var s in LiveScenes())
-            foreach (var o in s.Objects)
+        for (var s = 0; s < LiveSceneCount; s++)
+        {
+            var objects = LiveScene(s).Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var o = objects[i];
                 if (!includeInactive && !o.activeInHierarchy) continue;
-                foreach (var c in o.Components)
-                    if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
+                var components = o.Components;
+                for (var j = 0; j < components.Count; j++)
+                    if (components[j] is T t && !components[j].IsDestroyed && (includeInactive || components[j].Enabled)) return t;
             }
+        }
         return null;
     }
 
     internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var s in LiveScenes())
-            foreach (var o in s.Objects)
+        for (var s = 0; s < LiveSceneCount; s++)
+        {
+            var objects = LiveScene(s).Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var o = objects[i];
                 if (!includeInactive && !o.activeInHierarchy) continue;
-                foreach (var c in o.Components)
-                    if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) list.Add(t);
+                var components = o.Components;
+                for (var j = 0; j < components.Count; j++)
+                    if (components[j] is T t && !components[j].IsDestroyed && (includeInactive || components[j].Enabled)) list.Add(t);
             }
+        }
         return list;
     }
 

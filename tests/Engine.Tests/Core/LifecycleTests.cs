@@ -212,4 +212,24 @@ public class LifecycleTests
         Assert.Null(GameObject.Find("Car"));
         Assert.Null(GameObject.FindWithTag("Player"));
     }
+
+    [Fact]
+    public void FindingInAFullSceneAllocatesNothing()
+    {
+        // A pickup looks up the money display mid-drive: walking a city's objects must not box an enumerator each.
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 2000; i++) new GameObject($"Prop {i}").AddComponent<Wired>();
+        new GameObject("Display").AddComponent<TakesAlong>();
+        _ = Component.FindObjectOfType<TakesAlong>();
+        _ = GameObject.FindWithTag("Player");
+        _ = GameObject.Find("Display");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = Component.FindObjectOfType<TakesAlong>();
+        _ = GameObject.FindWithTag("Player");
+        _ = GameObject.Find("Display");
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(found);
+    }
 }
