@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> lastVisible = new();
     private readonly List<MeshRenderer> unbatched = new();
     private readonly List<MeshRenderer> movingCasters = new();
+    private readonly List<Bounds> movingBounds = new();
     // Made once: a lambda handed to the shadow map each frame would be a new closure each frame.
     private readonly Action drawMovingCasters;
     private readonly Action drawStaticCasters;
@@ -141,15 +142,19 @@ internal sealed class SceneRenderer : IDisposable
         focus.Y = 0;
         shadow.Aim(focus, towardsSun, coverage);
         movingCasters.Clear();
+        movingBounds.Clear();
         var dynamic = world.DynamicRenderers;
         for (var i = 0; i < dynamic.Count; i++)
         {
             var r = dynamic[i];
-            if (r.castShadows && r.mesh != null && r.sharedMaterial is not { IsTransparent: true } && (Naive || r.bounds.Intersects(shadow.Area)))
-                movingCasters.Add(r);
+            if (!r.castShadows || r.mesh == null || r.sharedMaterial is { IsTransparent: true }) continue;
+            var bounds = r.bounds;
+            if (!Naive && !bounds.Intersects(shadow.Area)) continue;
+            movingCasters.Add(r);
+            movingBounds.Add(bounds);
         }
         shadowWorld = world;
-        shadow.Render(world.StaticVersion, drawStaticCasters, movingCasters.Count > 0 ? drawMovingCasters : null);
+        shadow.Render(world.StaticVersion, drawStaticCasters, drawMovingCasters, movingBounds);
         shadowWorld = null;
     }
 

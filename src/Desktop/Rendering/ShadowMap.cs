@@ -6,8 +6,10 @@ namespace Tarn.Desktop.Rendering;
 /// <summary>
 /// The sun's depth over a square around the camera's focus, in two maps the lit shader both reads: static casters
 /// are drawn into one only when the square moves, which it does in steps of an eighth of its width (whole texels,
-/// so edges never crawl); moving casters are drawn each frame into the other, cleared first. Copying the static
-/// map under the moving casters instead cost a full pass over its texels every frame.
+/// so edges never crawl); moving casters are drawn each frame into the other. Copying the static map under the
+/// moving casters instead cost a full pass over its texels every frame. The moving map is cleared only where a
+/// caster was drawn last frame or is drawn now: the rest stays clear, and a software rasterizer then never loads or
+/// stores those texels (at High, 4 M of them a frame).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -20,8 +22,14 @@ internal sealed class ShadowMap : IDisposable
     private int staticVersion = -1;
     private Vector3 focusThisFrame;
     private Vector3 sunThisFrame;
-    // The moving map holds nothing since its last clear: no need to clear it again.
-    private bool movingEmpty;
+    // Texel rectangles of the moving map that may hold depth (last frame's casters), and this frame's; when there
+    // are more casters than rectangles kept, the whole map is cleared instead.
+    private readonly List<TexelRect> dirtyRects = new(MaxRects);
+    private readonly List<TexelRect> castRects = new(MaxRects * 4);
+    private bool movingAllDirty = true;
+    private const int MaxRects = 32;
+    // Texels round each caster's rectangle, for the lit shader's filter and the rounding of the projection.
+    private const int RectMargin = 3;
 
     /// <summary>
     /// Metres per texel at the most: a small map covers less ground rather than spreading its texels so wide that
@@ -81,9 +89,10 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>
     /// Brings the map up to date where <see cref="Aim"/> put it: static casters only when the square moved, the
-    /// sun turned or the static scene changed; moving casters every frame they exist.
+    /// sun turned or the static scene changed; moving casters (whose world boxes are <paramref name="movingBounds"/>)
+    /// every frame they exist.
     /// </summary>
-    public void Render(int sceneStaticVersion, Action drawStatic, Action? drawMoving)
+    public void Render(int sceneStaticVersion, Action drawStatic, Action drawMoving, IReadOnlyList<Tarn.Engine.Bounds> movingBounds)
     {
         var camera = LightCamera(focusThisFrame, sunThisFrame);
         if (focusThisFrame != staticFocus || sunThisFrame != staticSun || sceneStaticVersion != staticVersion)
@@ -91,29 +100,107 @@ internal sealed class ShadowMap : IDisposable
             staticFocus = focusThisFrame;
             staticSun = sunThisFrame;
             staticVersion = sceneStaticVersion;
-            Draw(staticTarget, camera, drawStatic);
+            Begin(staticTarget, camera);
+            Rlgl.ClearScreenBuffers();
+            DrawCasters(drawStatic);
         }
-        if (drawMoving == null && movingEmpty) return;
-        Draw(movingTarget, camera, drawMoving ?? NoCasters);
-        movingEmpty = drawMoving == null;
+        if (movingBounds.Count == 0 && dirtyRects.Count == 0 && !movingAllDirty) return;
+        Begin(movingTarget, camera);
+        castRects.Clear();
+        // A car's body, wheels and trim overlap: one rectangle each car.
+        for (var i = 0; i < movingBounds.Count; i++)
+            if (TexelRectOf(movingBounds[i]) is { } rect) AddMerged(castRects, rect);
+        var overflow = castRects.Count > MaxRects;
+        if (movingAllDirty || overflow) Rlgl.ClearScreenBuffers();
+        else ClearRects();
+        if (movingBounds.Count > 0) DrawCasters(drawMoving);
+        else End();
+        movingAllDirty = overflow;
+        dirtyRects.Clear();
+        if (!overflow) dirtyRects.AddRange(castRects);
     }
 
-    private static readonly Action NoCasters = () => { };
+    private void ClearRects()
+    {
+        Rlgl.EnableScissorTest();
+        foreach (var list in (ReadOnlySpan<List<TexelRect>>)[dirtyRects, castRects])
+            foreach (var r in list)
+            {
+                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+                Rlgl.ClearScreenBuffers();
+            }
+        Rlgl.DisableScissorTest();
+    }
 
-    private void Draw(RenderTexture2D target, Camera3D camera, Action casters)
+    private static void AddMerged(List<TexelRect> rects, TexelRect rect)
+    {
+        for (var i = 0; i < rects.Count; i++)
+        {
+            if (!rects[i].Overlaps(rect)) continue;
+            rect = rect.Union(rects[i]);
+            rects.RemoveAt(i);
+            i = -1;
+        }
+        rects.Add(rect);
+    }
+
+    /// <summary>The texels <paramref name="box"/> covers in this frame's projection, with a margin; null when off the map.</summary>
+    private TexelRect? TexelRectOf(in Tarn.Engine.Bounds box)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = box.center + box.extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            // Orthographic: clip space is normalised already.
+            var clip = Vector4.Transform(new Vector4(p, 1f), LightViewProjection);
+            x0 = MathF.Min(x0, clip.X);
+            x1 = MathF.Max(x1, clip.X);
+            y0 = MathF.Min(y0, clip.Y);
+            y1 = MathF.Max(y1, clip.Y);
+        }
+        var left = Math.Max(0, (int)MathF.Floor((x0 * 0.5f + 0.5f) * Size) - RectMargin);
+        var bottom = Math.Max(0, (int)MathF.Floor((y0 * 0.5f + 0.5f) * Size) - RectMargin);
+        var right = Math.Min(Size, (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * Size) + RectMargin);
+        var top = Math.Min(Size, (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * Size) + RectMargin);
+        return right > left && top > bottom ? new TexelRect(left, bottom, right - left, top - bottom) : null;
+    }
+
+    /// <summary>Into <paramref name="target"/> as the sun sees it; sets <see cref="LightViewProjection"/>.</summary>
+    private void Begin(RenderTexture2D target, Camera3D camera)
     {
         Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1.0, LightDistance * 2);
         Raylib.BeginMode3D(camera);
         LightViewProjection = MatrixConvert.FromRaylib(Rlgl.GetMatrixModelview()) * MatrixConvert.FromRaylib(Rlgl.GetMatrixProjection());
+    }
+
+    private static void DrawCasters(Action casters)
+    {
         // Back faces only: the lit side of a closed shape sits a whole thickness in front of its stored depth.
         Rlgl.SetCullFace(0);
         casters();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
+        End();
+    }
+
+    private static void End()
+    {
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Texels of a map, from its bottom-left corner, as the scissor test takes them.</summary>
+    private readonly record struct TexelRect(int X, int Y, int Width, int Height)
+    {
+        public bool Overlaps(TexelRect o) => X < o.X + o.Width && o.X < X + Width && Y < o.Y + o.Height && o.Y < Y + Height;
+
+        public TexelRect Union(TexelRect o)
+        {
+            var x = Math.Min(X, o.X);
+            var y = Math.Min(Y, o.Y);
+            return new TexelRect(x, y, Math.Max(X + Width, o.X + o.Width) - x, Math.Max(Y + Height, o.Y + o.Height) - y);
+        }
     }
 
     private Camera3D LightCamera(Vector3 focus, Vector3 towardsSun) => new()
