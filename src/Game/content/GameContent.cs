@@ -61,10 +61,40 @@ public sealed class GameContent : IEngineSystem
     public CityLayout City => Get(CityLayout.FileName, CityLayout.Parse);
 
     /// <summary>
-    /// Reads every known file, in an order where each is checked against those it refers to. It touches no engine
-    /// state, so the host runs it on a worker thread while the window opens.
+    /// Reads every known file, each checked against those it refers to. It touches no engine state, so the host runs
+    /// it on a worker thread while the window opens. Files that refer to none of the others are read side by side
+    /// first, since most of their cost is each reader's first use; then all are met again in a fixed order, from the
+    /// cache, so a fault reported is always the one a reading one by one would meet first.
     /// </summary>
     public void LoadAll()
+    {
+        try
+        {
+            Parallel.Invoke(
+                () => { _ = Cars; _ = Prices; },
+                () =>
+                {
+                    _ = City;
+                    _ = Missions.SpeedTrapPlacements.Parse(City.speedTraps, CityLayout.FileName);
+                    _ = Driving.PropPlacements.Parse(City.props, CityLayout.FileName);
+                },
+                () =>
+                {
+                    _ = Tuning;
+                    _ = Ads;
+                    _ = Policy;
+                    _ = Garage;
+                    _ = Promo;
+                });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(inner => inner is ContentException))
+        {
+            // Met again below, in order.
+        }
+        LoadInOrder();
+    }
+
+    private void LoadInOrder()
     {
         _ = Cars;
         _ = Tuning;

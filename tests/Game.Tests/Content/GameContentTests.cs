@@ -69,6 +69,20 @@ public class GameContentTests : IDisposable
             "promo.json: dailyRewards[6]: needs a unit and an amount of 0 or more" },
     };
 
+    [Fact]
+    public void WithSeveralBadFilesTheFaultReportedIsAlwaysTheFirstInOrder()
+    {
+        // The files are read side by side: whichever reader fails first, the cars are named, as read one by one.
+        folder.Write("city.json", "{ broken");
+        folder.Write("promo.json", "{ broken");
+        folder.Write("cars.json", "{ broken");
+        for (var i = 0; i < 20; i++)
+        {
+            var error = Assert.Throws<ContentException>(() => Content().LoadAll());
+            Assert.StartsWith("cars.json", error.Message);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void ABadRequiredFileIsOneFaultNamingTheFileAndThePlace(string file, string? text, string expected)
