@@ -88,10 +88,10 @@ internal sealed class SceneRenderer : IDisposable
         opaque.EnsureCapacity(unbatched.Count);
         transparent.EnsureCapacity(unbatched.Count);
         lastVisible.EnsureCapacity(world.StaticRenderers.Count + unbatched.Count);
-        EnsureShadowMap(profile);
-
         var main = world.MainCamera;
         var sun = world.Sun;
+        // Made only for a scene with a sun that casts: the maps cost memory and a moment to set up.
+        if (main != null && sun is { shadows: true }) EnsureShadowMap(profile);
         shadowsOn = main != null && sun is { shadows: true } && shadow != null;
         if (shadowsOn) RenderShadows(world, main!, -sun!.transform.forward, MathF.Min(main!.farClipPlane, profile.DrawDistance));
     }
@@ -208,30 +208,35 @@ internal sealed class SceneRenderer : IDisposable
         var sun = world.Sun;
         var towardsSun = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.2f));
         var sunLight = sun != null ? ToVector(sun.color) * sun.intensity : Vector3.Zero;
-        var pointCount = CollectPointLights(world, position, far);
-        var taps = shadowsOn ? (profile.SoftShadows ? 2 : 1) : 0;
-        var shaders = ShaderSet(taps, pointCount);
-        // What lies wholly outside the sun's map is drawn without its lookups: it would read as fully lit anyway,
-        // and on software OpenGL every value passed from vertex to pixel costs each triangle's set-up.
-        var unshadowed = taps > 0 ? ShaderSet(0, pointCount) : shaders;
-        shadowVolume = taps > 0 ? new Frustum(shadow!.LightViewProjection) : null;
-        var uniforms = new LitSceneUniforms(
-            towardsSun, sunLight,
-            ToVector(settings.ambientSkyColor) * settings.ambientIntensity, ToVector(settings.ambientGroundColor) * settings.ambientIntensity,
-            ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
-            shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
-            shadow?.LightViewProjection ?? Matrix4x4.Identity);
-        SetScene(shaders, uniforms, pointCount);
-        if (taps > 0) SetScene(unshadowed, uniforms, pointCount);
-        litCount = pointCount;
-        if (taps > 0) BindShadowMaps(shadow!.StaticDepthTextureId, shadow.MovingDepthTextureId);
-
         var frustum = new Frustum(viewProjection);
         // Pixels that one metre covers one metre in front of the camera.
         var pixelsPerMetre = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
         Collect(world, frustum, position, far, pixelsPerMetre);
-        DrawBatches(shaders, unshadowed);
-        DrawRenderers(opaque, shaders, unshadowed);
+        // A pass with nothing lit in view (a menu's backdrop) compiles and sets up no lit shader.
+        var lit = visibleBatches.Count > 0 || opaque.Count > 0 || transparent.Count > 0;
+        var taps = lit && shadowsOn ? (profile.SoftShadows ? 2 : 1) : 0;
+        LitShaderSet shaders = default, unshadowed = default;
+        if (lit)
+        {
+            var pointCount = CollectPointLights(world, position, far);
+            shaders = ShaderSet(taps, pointCount);
+            // What lies wholly outside the sun's map is drawn without its lookups: it would read as fully lit anyway,
+            // and on software OpenGL every value passed from vertex to pixel costs each triangle's set-up.
+            unshadowed = taps > 0 ? ShaderSet(0, pointCount) : shaders;
+            shadowVolume = taps > 0 ? new Frustum(shadow!.LightViewProjection) : null;
+            var uniforms = new LitSceneUniforms(
+                towardsSun, sunLight,
+                ToVector(settings.ambientSkyColor) * settings.ambientIntensity, ToVector(settings.ambientGroundColor) * settings.ambientIntensity,
+                ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
+                shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
+                shadow?.LightViewProjection ?? Matrix4x4.Identity);
+            SetScene(shaders, uniforms, pointCount);
+            if (taps > 0) SetScene(unshadowed, uniforms, pointCount);
+            litCount = pointCount;
+            if (taps > 0) BindShadowMaps(shadow!.StaticDepthTextureId, shadow.MovingDepthTextureId);
+            DrawBatches(shaders, unshadowed);
+            DrawRenderers(opaque, shaders, unshadowed);
+        }
         // Below the horizon the sky stands for ground beyond the draw distance, which fog would have swallowed.
         var belowHorizon = settings.fog ? ToVector(settings.fogColor) : ToVector(settings.ambientGroundColor) * 0.8f;
         if (camera.clearFlags == CameraClearFlags.Skybox)
