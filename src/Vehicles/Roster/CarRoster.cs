@@ -89,7 +89,7 @@ public sealed class CarRoster
             c.brakeFront, c.tank, c.engine!.idleRpm, c.engine.maxRpm, c.engine.peakTorque,
         }.Concat(c.gears!).All(float.IsFinite);
 
-    private sealed class RosterFile
+    internal sealed class RosterFile
     {
         public List<CarTemplate?>? cars { get; set; }
     }

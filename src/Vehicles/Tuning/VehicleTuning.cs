@@ -30,6 +30,7 @@ public sealed class VehicleTuning
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = VehicleJsonContext.Default,
     };
 
     public static VehicleTuning Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
