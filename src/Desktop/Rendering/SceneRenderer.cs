@@ -220,8 +220,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var pointCount = CollectPointLights(world, position, far);
             shaders = ShaderSet(taps, pointCount);
-            // What lies wholly outside the sun's map is drawn without its lookups: it would read as fully lit anyway,
-            // and on software OpenGL every value passed from vertex to pixel costs each triangle's set-up.
+            // What lies wholly outside the sun's map is drawn without its lookups, which would read fully lit there.
             unshadowed = taps > 0 ? ShaderSet(0, pointCount) : shaders;
             shadowVolume = taps > 0 ? new Frustum(shadow!.LightViewProjection) : null;
             var uniforms = new LitSceneUniforms(

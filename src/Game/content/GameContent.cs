@@ -63,8 +63,9 @@ public sealed class GameContent : IEngineSystem
     /// <summary>
     /// Reads every known file, each checked against those it refers to. It touches no engine state, so the host runs
     /// it on a worker thread while the window opens. Files that refer to none of the others are read side by side
-    /// first, since most of their cost is each reader's first use; then all are met again in a fixed order, from the
-    /// cache, so a fault reported is always the one a reading one by one would meet first.
+    /// first, since most of their cost is each reader's first use; then all are met again in a fixed order (the files
+    /// from the cache, the placements parsed again with their readers warm), so a fault reported is always the one a
+    /// reading one by one would meet first.
     /// </summary>
     public void LoadAll()
     {
