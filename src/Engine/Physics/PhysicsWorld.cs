@@ -44,7 +44,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         rayFilter = AcceptRayCandidate;
+        World.DynamicTree.Filter = MayTouch;
     }
+
+    /// <summary>
+    /// The broadphase's pair filter: besides shapes of one body, two static bodies are never paired. A city's kerbs,
+    /// roads and walls overlap by the thousand; paired, they would swell the pair set at load and shrink it again,
+    /// reallocated, seconds into the drive, though static bodies never collide with each other.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is not RigidBodyShape sa || b is not RigidBodyShape sb
+        || (sa.RigidBody != sb.RigidBody && (sa.RigidBody.MotionType != MotionType.Static || sb.RigidBody.MotionType != MotionType.Static));
 
     internal World World { get; }
 
@@ -128,6 +138,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var body = World.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
+        // Put to sleep on the first step, with the rest of the load, instead of a second into the drive, when
+        // thousands of them at once would grow the solver's lists mid-frame.
+        body.DeactivationTime = TimeSpan.Zero;
         body.Friction = c.friction;
         body.Restitution = c.bounciness;
         c.StaticBody = body;

@@ -175,4 +175,25 @@ public class RigidbodyTests
 
         Assert.InRange(box.velocity.X, minSpeed, maxSpeed);
     }
+
+    [Fact]
+    public void StepsAfterLoadingAFieldOfOverlappingStaticsAllocateNothing()
+    {
+        // A city's kerbs and slabs overlap by the thousand. Paired with each other they filled the broadphase's pair
+        // set at load, which shrank again, reallocated, two seconds in; and their bodies all fell asleep at once a
+        // second in, growing the solver's lists. Both were 130 KB in the middle of a drive.
+        using var host = new HeadlessHost(1f / 60f);
+        for (var x = 0; x < 30; x++)
+            for (var z = 0; z < 30; z++)
+                PhysicsFixture.StaticBox($"Slab {x},{z}", new Vector3(x * 0.5f, 0f, z * 0.5f), new Vector3(1.6f, 1f, 1.6f));
+        var crate = PhysicsFixture.Box("Crate", new Vector3(7f, 1f, 7f));
+        // The frames that load a scene: its first steps put the statics to sleep.
+        host.RunFor(0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFor(3f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(crate.transform.position.Y, 0.9f, 1.1f);
+    }
 }
