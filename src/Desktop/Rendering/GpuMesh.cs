@@ -17,21 +17,29 @@ internal sealed class GpuMesh : IDisposable
     private Mesh mesh;
     private bool loaded;
 
-    private GpuMesh(Mesh mesh)
-    {
-        this.mesh = mesh;
-        loaded = true;
-    }
-
     public Mesh Raw => mesh;
     public int VertexCount => mesh.VertexCount;
     public int TriangleCount => mesh.TriangleCount;
 
     /// <summary>Uploads the arrays; <paramref name="emission"/> is per-vertex emitted light (null: none).</summary>
-    public static unsafe GpuMesh Upload(
+    public static GpuMesh Upload(
         ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Tarn.Engine.Color> colors,
         ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
     {
+        var gpu = new GpuMesh();
+        gpu.Load(positions, normals, colors, uvs, emission, indices, dynamic);
+        return gpu;
+    }
+
+    /// <summary>Replaces what this holds with <paramref name="source"/>, keeping the object for the next mesh.</summary>
+    public void Load(Tarn.Engine.Mesh source) =>
+        Load(source.vertices, source.normals, source.colors, source.uv, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
+
+    private unsafe void Load(
+        ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Tarn.Engine.Color> colors,
+        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
+    {
+        Dispose();
         var indexed = positions.Length <= ushort.MaxValue + 1;
         var count = indexed ? positions.Length : indices.Length;
         var m = new Mesh(count, indices.Length / 3);
@@ -67,7 +75,8 @@ internal sealed class GpuMesh : IDisposable
         }
         Raylib.UploadMesh(ref m, dynamic);
         if (!dynamic) ReleaseAttributeCopies(ref m);
-        return new GpuMesh(m);
+        mesh = m;
+        loaded = true;
     }
 
     /// <summary>
@@ -88,9 +97,6 @@ internal sealed class GpuMesh : IDisposable
         m.TexCoords = null;
         m.Tangents = null;
     }
-
-    public static GpuMesh From(Tarn.Engine.Mesh source) =>
-        Upload(source.vertices, source.normals, source.colors, source.uv, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
 
     /// <summary>
     /// Rewrites positions, normals and colours in place; only for meshes of unchanged size uploaded as dynamic.
@@ -118,10 +124,12 @@ internal sealed class GpuMesh : IDisposable
         return true;
     }
 
+    /// <summary>Frees the buffers; the object can be loaded again.</summary>
     public void Dispose()
     {
         if (!loaded) return;
         loaded = false;
         Raylib.UnloadMesh(mesh);
+        mesh = default;
     }
 }

@@ -10,9 +10,15 @@ namespace Tarn.Desktop.Rendering;
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int IdleFramesBeforeRelease = 240;
+    // Entries kept ready for meshes first drawn mid-drive (a new skidmark strip, a pickup shown again), so drawing
+    // one allocates nothing; released entries come back here.
+    private const int SpareEntries = 32;
+    // Room the table keeps beyond what a scene brought, for the meshes made while it runs.
+    private const int Headroom = 128;
 
-    private readonly Dictionary<Tarn.Engine.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Tarn.Engine.Mesh> idle = new();
+    private readonly Dictionary<Tarn.Engine.Mesh, Entry> entries = new(Headroom, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Entry> spare = new(SpareEntries);
+    private readonly List<Tarn.Engine.Mesh> idle = new(Headroom);
     private int frame;
 
     public int Count => entries.Count;
@@ -24,17 +30,35 @@ internal sealed class GpuMeshCache : IDisposable
         {
             e.LastUsed = frame;
             if (e.Version == mesh.Version) return e.Gpu;
-            if (!e.Gpu.TryUpdate(mesh))
-            {
-                e.Gpu.Dispose();
-                e.Gpu = GpuMesh.From(mesh);
-            }
+            if (!e.Gpu.TryUpdate(mesh)) e.Gpu.Load(mesh);
             e.Version = mesh.Version;
             return e.Gpu;
         }
-        var created = new Entry(GpuMesh.From(mesh), mesh.Version) { LastUsed = frame };
+        var created = spare.Count > 0 ? spare.Pop() : new Entry();
+        created.Gpu.Load(mesh);
+        created.Version = mesh.Version;
+        created.LastUsed = frame;
         entries[mesh] = created;
         return created.Gpu;
+    }
+
+    /// <summary>
+    /// Uploads the meshes of renderers that have not been drawn yet, such as the traffic beyond the view, so a car
+    /// coming round a corner is not uploaded in the frame it appears.
+    /// </summary>
+    public void Warm(IReadOnlyList<MeshRenderer> renderers)
+    {
+        var uploaded = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].mesh is not { } mesh || entries.ContainsKey(mesh)) continue;
+            Get(mesh);
+            uploaded++;
+        }
+        if (uploaded < SpareEntries) return;
+        // A scene came in: the spare entries and the room its running will want are made now, with its load.
+        while (spare.Count < SpareEntries) spare.Push(new Entry());
+        entries.EnsureCapacity(entries.Count + Headroom);
     }
 
     /// <summary>Once per frame: releases meshes no enabled renderer of the world held recently.</summary>
@@ -48,8 +72,10 @@ internal sealed class GpuMeshCache : IDisposable
             if (frame - e.LastUsed > IdleFramesBeforeRelease) idle.Add(mesh);
         foreach (var mesh in idle)
         {
-            entries[mesh].Gpu.Dispose();
+            var e = entries[mesh];
+            e.Gpu.Dispose();
             entries.Remove(mesh);
+            spare.Push(e);
         }
         idle.Clear();
     }
@@ -66,10 +92,10 @@ internal sealed class GpuMeshCache : IDisposable
         entries.Clear();
     }
 
-    private sealed class Entry(GpuMesh gpu, int version)
+    private sealed class Entry
     {
-        public GpuMesh Gpu { get; set; } = gpu;
-        public int Version { get; set; } = version;
+        public GpuMesh Gpu { get; } = new();
+        public int Version { get; set; }
         public int LastUsed { get; set; }
     }
 }

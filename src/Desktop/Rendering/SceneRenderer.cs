@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] pointColors = new Vector3[4];
     private readonly float[] pointRanges = new float[4];
     private int litCount;
+    private int warmedDynamicVersion = -1;
     private int trianglesSinceFlush;
     // The sun's map as a view volume this camera pass, when shadows are on.
     private Frustum? shadowVolume;
@@ -83,6 +84,11 @@ internal sealed class SceneRenderer : IDisposable
         var loose = Naive ? world.StaticRenderers : batcher.Unbatchable;
         for (var i = 0; i < loose.Count; i++)
             if (loose[i].mesh != null) unbatched.Add(loose[i]);
+        if (world.DynamicVersion != warmedDynamicVersion)
+        {
+            warmedDynamicVersion = world.DynamicVersion;
+            meshes.Warm(unbatched);
+        }
         // Grown when the world grows, not a little at a time as more of it comes into view.
         visibleBatches.EnsureCapacity(batcher.Batches.Count);
         opaque.EnsureCapacity(unbatched.Count);

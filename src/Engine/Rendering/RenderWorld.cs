@@ -43,6 +43,9 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>Bumped whenever a static renderer comes or goes, so static batches know to rebuild.</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>Bumped whenever a renderer that may move comes or goes.</summary>
+    public int DynamicVersion { get; private set; }
+
     internal static RenderWorld Of(GameObject obj) => obj.Runtime.System<RenderWorld>();
 
     internal void Add(Camera c)
@@ -62,7 +65,11 @@ public sealed class RenderWorld : IEngineSystem
             staticRenderers.Add(r);
             StaticVersion++;
         }
-        else dynamicRenderers.Add(r);
+        else
+        {
+            dynamicRenderers.Add(r);
+            DynamicVersion++;
+        }
     }
 
     internal void Remove(MeshRenderer r)
@@ -71,7 +78,7 @@ public sealed class RenderWorld : IEngineSystem
         {
             if (SwapRemove(staticRenderers, r)) StaticVersion++;
         }
-        else SwapRemove(dynamicRenderers, r);
+        else if (SwapRemove(dynamicRenderers, r)) DynamicVersion++;
     }
 
     /// <summary>An enabled renderer changed its static flag: move it to the other list.</summary>
@@ -79,6 +86,7 @@ public sealed class RenderWorld : IEngineSystem
     {
         if (SwapRemove(wasStatic ? staticRenderers : dynamicRenderers, r)) Add(r);
         if (wasStatic) StaticVersion++;
+        else DynamicVersion++;
     }
 
     // The order of renderers carries no meaning and cities have thousands: remove by swapping in the last one.
