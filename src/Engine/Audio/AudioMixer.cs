@@ -7,12 +7,21 @@ namespace Tarn.Engine;
 /// </summary>
 public sealed class AudioMixer
 {
+    // Voices made up front, enough for a city of cars each with its loops and a knock or two: renting one
+    // mid-drive finds it ready rather than growing the lists.
+    private const int PreparedVoices = 96;
+
     private readonly object gate = new();
-    private readonly List<AudioVoice> voices = new();
-    private Snapshot[] snapshots = new Snapshot[32];
+    private readonly List<AudioVoice> voices = new(PreparedVoices);
+    private Snapshot[] snapshots = new Snapshot[PreparedVoices];
     private int sampleRate = 48_000;
     private float masterVolume = 1f;
     private bool paused;
+
+    public AudioMixer()
+    {
+        for (var i = 0; i < PreparedVoices; i++) voices.Add(new AudioVoice());
+    }
 
     /// <summary>Output frames per second; the back end sets it to the device's rate before playing.</summary>
     public int SampleRate

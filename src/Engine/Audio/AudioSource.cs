@@ -7,8 +7,9 @@ namespace Tarn.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<AudioVoice> oneShots = new();
-    private readonly List<float> oneShotScales = new();
+    // Room for a few overlapping one-shots from the start: a car's first knock must not grow them mid-drive.
+    private readonly List<AudioVoice> oneShots = new(4);
+    private readonly List<float> oneShotScales = new(4);
     private AudioVoice? voice;
     private bool pausedByCall;
     private float volumeValue = 1f;

@@ -10,7 +10,8 @@ namespace Tarn.Engine;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
-    private readonly List<AudioSource> sources = new();
+    // Sized for a city's worth of playing sources, so the first sound of each does not grow the list.
+    private readonly List<AudioSource> sources = new(256);
     private readonly List<AudioListener> listeners = new();
     private double pendingFrames;
 

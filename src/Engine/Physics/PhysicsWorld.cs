@@ -20,10 +20,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<TriggerEvent> events = new();
-    private readonly List<TriggerEvent> pendingExits = new();
-    private HashSet<(Collider Trigger, Collider Other)> overlaps = new();
-    private HashSet<(Collider Trigger, Collider Other)> nextOverlaps = new();
+    // Sized for a city's worth of cars in pickups, checkpoints and zones at once, so a car driving into one more
+    // than ever before does not grow them mid-drive.
+    private const int OverlapRoom = 64;
+    private readonly List<TriggerEvent> events = new(OverlapRoom);
+    private readonly List<TriggerEvent> pendingExits = new(OverlapRoom);
+    private HashSet<(Collider Trigger, Collider Other)> overlaps = new(OverlapRoom);
+    private HashSet<(Collider Trigger, Collider Other)> nextOverlaps = new(OverlapRoom);
     // Bodies that moved since the triggers last looked at them; a body at rest can neither enter nor leave a trigger.
     private readonly List<Rigidbody> movedBodies = new();
     // Set when colliders or bodies come or go: the next trigger pass looks at everything once.

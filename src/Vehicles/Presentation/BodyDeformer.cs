@@ -17,19 +17,16 @@ public sealed class BodyDeformer : Component
     protected override void LateUpdate()
     {
         var damage = car.damage;
+        // One delegate per damage record, made before the first knock rather than in its frame.
+        if (displaceOf != damage)
+        {
+            displaceOf = damage;
+            displace = damage.Displace;
+        }
         if (damage.Version == seenVersion) return;
         seenVersion = damage.Version;
         if (damage.DentCount == 0) mesh.Restore();
-        else
-        {
-            // One delegate per damage record, not one per knock.
-            if (displaceOf != damage)
-            {
-                displaceOf = damage;
-                displace = damage.Displace;
-            }
-            mesh.Deform(displace!);
-        }
+        else mesh.Deform(displace!);
         body.mesh = mesh.Current;
     }
 }

@@ -279,4 +279,24 @@ public class MixerTests
         device.Join();
         Assert.Equal(0, bad);
     }
+
+    [Fact]
+    public void AFirstKnockAmongACityOfPlayingCarsAllocatesNothing()
+    {
+        // Twelve cars with four loops each are past the voices the mixer had to begin with: a car's first crash grew
+        // its one-shot lists and the voice list, and in the city the mixer's snapshot array too (7.7 KB that frame).
+        using var rig = new AudioRig();
+        var hum = AudioRig.Constant(0.01f, 4_800);
+        for (var i = 0; i < 48; i++) rig.Source(hum, loop: true).Play();
+        var knock = AudioRig.Constant(0.2f, 480);
+        var crash = rig.Source(null!);
+        rig.Host.Frame();
+        var hums = rig.Render(256).Max();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        crash.PlayOneShot(knock, 0.5f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.Render(64).Max() > hums + 0.05f, "the knock is heard over the hums");
+    }
 }
