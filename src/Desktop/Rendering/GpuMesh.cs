@@ -5,7 +5,9 @@ namespace Tarn.Desktop.Rendering;
 
 /// <summary>
 /// A mesh uploaded to the GPU. raylib indexes with 16 bits, so a mesh of more than 65,535 vertices is uploaded
-/// unindexed (three vertices per triangle) rather than refused.
+/// unindexed (three vertices per triangle) rather than refused. Only what the renderer's shaders read is uploaded:
+/// no texture coordinates (nothing is textured), and emitted light only where something glows; an attribute left
+/// out reads as raylib's default, nothing emitted.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
@@ -24,20 +26,20 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>Uploads the arrays; <paramref name="emission"/> is per-vertex emitted light (null: none).</summary>
     public static GpuMesh Upload(
         ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Tarn.Engine.Color> colors,
-        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
+        ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
     {
         var gpu = new GpuMesh();
-        gpu.Load(positions, normals, colors, uvs, emission, indices, dynamic);
+        gpu.Load(positions, normals, colors, emission, indices, dynamic);
         return gpu;
     }
 
     /// <summary>Replaces what this holds with <paramref name="source"/>, keeping the object for the next mesh.</summary>
     public void Load(Tarn.Engine.Mesh source) =>
-        Load(source.vertices, source.normals, source.colors, source.uv, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
+        Load(source.vertices, source.normals, source.colors, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
 
     private unsafe void Load(
         ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Tarn.Engine.Color> colors,
-        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
+        ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
     {
         Dispose();
         var indexed = positions.Length <= ushort.MaxValue + 1;
@@ -46,13 +48,12 @@ internal sealed class GpuMesh : IDisposable
         m.AllocVertices();
         m.AllocNormals();
         m.AllocColors();
-        m.AllocTexCoords();
-        m.AllocTangents();
+        var glows = !emission.IsEmpty;
+        if (glows) m.AllocTangents();
         var pos = m.VerticesAs<Vector3>();
         var nor = m.NormalsAs<Vector3>();
         var col = m.ColorsAs<byte>();
-        var uv = m.TexCoordsAs<Vector2>();
-        var tan = m.TangentsAs<Vector4>();
+        var tan = glows ? m.TangentsAs<Vector4>() : default;
         for (var i = 0; i < count; i++)
         {
             var s = indexed ? i : indices[i];
@@ -64,8 +65,7 @@ internal sealed class GpuMesh : IDisposable
             col[i * 4 + 1] = g;
             col[i * 4 + 2] = b;
             col[i * 4 + 3] = a;
-            uv[i] = s < uvs.Length ? uvs[s] : Vector2.Zero;
-            tan[i] = new Vector4(s < emission.Length ? emission[s] : Vector3.Zero, 0);
+            if (glows) tan[i] = new Vector4(s < emission.Length ? emission[s] : Vector3.Zero, 0);
         }
         if (indexed)
         {
@@ -89,12 +89,10 @@ internal sealed class GpuMesh : IDisposable
         Raylib.MemFree(m.Vertices);
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.Colors);
-        Raylib.MemFree(m.TexCoords);
         Raylib.MemFree(m.Tangents);
         m.Vertices = null;
         m.Normals = null;
         m.Colors = null;
-        m.TexCoords = null;
         m.Tangents = null;
     }
 

@@ -29,7 +29,7 @@ internal sealed class StaticMerge
     public Vector3[] Positions { get; private set; } = [];
     public Vector3[] Normals { get; private set; } = [];
     public Color[] Colors { get; private set; } = [];
-    public Vector2[] Uvs { get; private set; } = [];
+    /// <summary>Empty when nothing in the batch glows.</summary>
     public Vector3[] Emission { get; private set; } = [];
     public int[] Indices { get; private set; } = [];
 
@@ -55,16 +55,17 @@ internal sealed class StaticMerge
     {
         var vertexCount = 0;
         var indexCount = 0;
+        var glows = false;
         foreach (var p in parts)
         {
             vertexCount += p.Mesh.vertexCount;
             indexCount += p.Mesh.triangles.Length;
+            glows |= p.Emitted != null;
         }
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var colors = new Color[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var emission = new Vector3[vertexCount];
+        var emission = glows ? new Vector3[vertexCount] : [];
         var indices = new int[indexCount];
         int vo = 0, io = 0;
         foreach (var (mesh, m, color, emitted) in parts)
@@ -77,9 +78,8 @@ internal sealed class StaticMerge
                 var n = v < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[v], nm) : Vector3.UnitY;
                 normals[vo + v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
                 colors[vo + v] = (v < mesh.colors.Length ? mesh.colors[v] : Color.white) * color;
-                uvs[vo + v] = v < mesh.uv.Length ? mesh.uv[v] : Vector2.Zero;
                 // Emission is added as a multiple of the albedo in the shader; store it relative to the colour.
-                emission[vo + v] = emitted is { } e ? EmissionFactor(e, colors[vo + v]) : Vector3.Zero;
+                if (emitted is { } e) emission[vo + v] = EmissionFactor(e, colors[vo + v]);
             }
             var t = mesh.triangles;
             for (var k = 0; k + 2 < t.Length; k += 3)
@@ -91,11 +91,11 @@ internal sealed class StaticMerge
             vo += mesh.vertexCount;
             io += t.Length;
         }
-        (Positions, Normals, Colors, Uvs, Emission, Indices) = (positions, normals, colors, uvs, emission, indices);
+        (Positions, Normals, Colors, Emission, Indices) = (positions, normals, colors, emission, indices);
     }
 
     /// <summary>Lets the vertex lists go once uploaded.</summary>
-    public void Release() => (Positions, Normals, Colors, Uvs, Emission, Indices) = ([], [], [], [], [], []);
+    public void Release() => (Positions, Normals, Colors, Emission, Indices) = ([], [], [], [], []);
 
     private static Vector3 EmissionFactor(Vector3 emitted, Color albedo) => new(
         emitted.X / MathF.Max(albedo.r, 0.02f), emitted.Y / MathF.Max(albedo.g, 0.02f), emitted.Z / MathF.Max(albedo.b, 0.02f));

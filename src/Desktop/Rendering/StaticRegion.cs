@@ -45,7 +45,7 @@ internal sealed class StaticRegion((int x, int z, bool shadows) key, bool large)
     /// <summary>Uploads a finished merge of this region's (main thread).</summary>
     public void Finish(StaticMerge merge)
     {
-        var gpu = GpuMesh.Upload(merge.Positions, merge.Normals, merge.Colors, merge.Uvs, merge.Emission, merge.Indices, false);
+        var gpu = GpuMesh.Upload(merge.Positions, merge.Normals, merge.Colors, merge.Emission, merge.Indices, false);
         batches.Add(new StaticBatch(gpu, merge.Bounds, Key.shadows, large, merge.Renderers));
     }
 
