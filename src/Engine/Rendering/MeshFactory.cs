@@ -106,15 +106,18 @@ public static class MeshFactory
     {
         var vertexTotal = 0;
         var indexTotal = 0;
+        var textured = false;
         foreach (var p in parts)
         {
             vertexTotal += p.Mesh.vertexCount;
             indexTotal += p.Mesh.triangles.Length;
+            textured |= p.Mesh.uv.Length > 0;
         }
         var vertices = new Vector3[vertexTotal];
         var normals = new Vector3[vertexTotal];
         var colors = new Color[vertexTotal];
-        var uvs = new Vector2[vertexTotal];
+        // Texture coordinates only when a part has some: a city of merged boxes would carry megabytes of zeros.
+        var uvs = textured ? new Vector2[vertexTotal] : [];
         var triangles = new int[indexTotal];
         int vo = 0, io = 0;
         foreach (var p in parts)
@@ -128,7 +131,7 @@ public static class MeshFactory
                 var n = i < m.normals.Length ? Vector3.TransformNormal(m.normals[i], normalMatrix) : Vector3.UnitY;
                 normals[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
                 colors[vo + i] = (i < m.colors.Length ? m.colors[i] : Color.white) * p.Tint;
-                uvs[vo + i] = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
+                if (textured) uvs[vo + i] = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
             }
             for (var i = 0; i + 2 < m.triangles.Length; i += 3)
             {

@@ -154,7 +154,6 @@ public static class PickupModels
             vertices = positions.ToArray(),
             normals = normals.ToArray(),
             colors = colors.ToArray(),
-            uv = new Vector2[positions.Count],
             triangles = indices.ToArray(),
         };
     }

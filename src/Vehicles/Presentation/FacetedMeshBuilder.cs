@@ -69,7 +69,6 @@ public sealed class FacetedMeshBuilder
             vertices = positions.ToArray(),
             normals = normals.ToArray(),
             colors = colors.ToArray(),
-            uv = new Vector2[positions.Count],
             triangles = indices.ToArray(),
         };
         return mesh;

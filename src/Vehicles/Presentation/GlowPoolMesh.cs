@@ -74,6 +74,6 @@ public static class GlowPoolMesh
                 triangles.AddRange([a, c, d, a, d, b]);
             }
         var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray();
-        return new Mesh(name) { vertices = vertices, normals = normals, colors = colors, uv = new Vector2[vertices.Length], triangles = triangles.ToArray() };
+        return new Mesh(name) { vertices = vertices, normals = normals, colors = colors, triangles = triangles.ToArray() };
     }
 }

@@ -85,7 +85,6 @@ public static class WheelMeshBuilder
             vertices = positions.ToArray(),
             normals = normals.ToArray(),
             colors = colors.ToArray(),
-            uv = new Vector2[positions.Count],
             triangles = triangles.ToArray(),
         };
     }

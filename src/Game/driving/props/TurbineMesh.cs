@@ -121,7 +121,7 @@ public static class TurbineMesh
             // Counter-clockwise seen from outside: bottom, top, next top; bottom, next top, next bottom.
             triangles.AddRange([i, i + 1, i + 3, i, i + 3, i + 2]);
         }
-        var mesh = new Mesh("Tube") { vertices = vertices.ToArray(), normals = normals.ToArray(), uv = new Vector2[vertices.Count], triangles = triangles.ToArray() };
+        var mesh = new Mesh("Tube") { vertices = vertices.ToArray(), normals = normals.ToArray(), triangles = triangles.ToArray() };
         mesh.SetColor(colour);
         return mesh;
     }

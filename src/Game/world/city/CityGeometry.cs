@@ -139,7 +139,7 @@ public sealed class CityGeometry
             done.Add(new Mesh("City Region")
             {
                 vertices = positions.ToArray(), normals = normals.ToArray(), colors = colours.ToArray(),
-                uv = new Vector2[positions.Count], triangles = triangles.ToArray(),
+                triangles = triangles.ToArray(),
             });
             positions = new List<Vector3>();
             normals = new List<Vector3>();

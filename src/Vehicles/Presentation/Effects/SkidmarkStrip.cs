@@ -36,7 +36,7 @@ public sealed class SkidmarkStrip
             var vertices = ChunkSegments * 4;
             chunks[c] = new Chunk(new Vector3[vertices], new Vector3[vertices], new Color[vertices]);
             // The triangle list never changes, so the chunks share one.
-            var mesh = new Mesh("Skidmarks") { vertices = chunks[c].Vertices, normals = chunks[c].Normals, colors = chunks[c].Colors, uv = new Vector2[vertices], triangles = triangles };
+            var mesh = new Mesh("Skidmarks") { vertices = chunks[c].Vertices, normals = chunks[c].Normals, colors = chunks[c].Colors, triangles = triangles };
             mesh.MarkDynamic();
             mesh.bounds = default;
             Meshes[c] = mesh;
