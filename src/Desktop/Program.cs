@@ -203,7 +203,10 @@ runtime.Draw = () =>
     }
 };
 startup!.Mark("pause overlay");
-runtime.Scenes.LoadAsync(startScene);
+// The player's first scene is built before the first frame, so that frame shows it instead of two frames of bare
+// sky; a scene asked for on the command line loads as any other, behind its loading screen.
+if (options.Scene == null) SceneManager.LoadScene(startScene);
+else runtime.Scenes.LoadAsync(startScene);
 
 // Timed runs step the game by a fixed 1/60 s, so the same arguments give the same frames.
 var fixedStep = options.Frames != null ? 1f / 60f : 0f;

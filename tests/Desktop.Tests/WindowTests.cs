@@ -21,6 +21,21 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
     }
 
     [Fact]
+    public void TheVeryFirstFrameShowsTheSplashPicture_WithNoOtherEdgeBleedingIntoItsTop()
+    {
+        // It used to take two frames of bare sky before the picture, and the night sky's top row was tinted by the
+        // horizon at the picture's bottom edge.
+        var shot = Run("first.png", 1, "--size", "1280x720");
+
+        var top = shot[640, 0];
+        var below = shot[640, 4];
+        Assert.True(Math.Abs(top.r - below.r) + Math.Abs(top.g - below.g) + Math.Abs(top.b - below.b) < 12, $"top row {top}, below it {below}");
+        var road = shot[640, 660];
+        var brightestOfTitle = Enumerable.Range(370, 540).Max(x => Screenshot.Luminance(shot[x, 215]));
+        Assert.True(Screenshot.Luminance(road) < 60 && brightestOfTitle > 200, $"road {road}, title at most {brightestOfTitle}");
+    }
+
+    [Fact]
     public void DemoFrameShowsSkyLitGroundAShadowAndThePanel()
     {
         var shot = RunDemo("demo.png", "--size", "1280x720", "--quality", "2");

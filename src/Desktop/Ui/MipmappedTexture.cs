@@ -17,6 +17,8 @@ internal static class MipmappedTexture
         var texture = Raylib.LoadTextureFromImage(copy);
         Raylib.UnloadImage(copy);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // A picture's edge must not be blended with its opposite edge: a sky's horizon showed along its top.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

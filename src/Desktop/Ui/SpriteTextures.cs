@@ -34,6 +34,7 @@ internal sealed class SpriteTextures : IDisposable
             {
                 texture = Raylib.LoadTextureFromImage(image);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             }
             else texture = MipmappedTexture.Upload(image);
             textures[sprite] = new Entry(texture, sprite.Version, sameSize);
