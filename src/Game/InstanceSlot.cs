@@ -18,4 +18,13 @@ public sealed class InstanceSlot<T> : IEngineSystem where T : Component
     }
 
     public static void Set(T? instance) => Runtime.Current.System<InstanceSlot<T>>().value = instance;
+
+    /// <summary>
+    /// Lets a destroyed instance go once its frame is over: the slot outlives scenes, and a manager of the garage
+    /// held here kept the whole garage, its 42 cars with it, alive through the drive.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (value is { IsDestroyed: true }) value = null;
+    }
 }

@@ -24,6 +24,7 @@ public sealed class UiNavigation
     private readonly Runtime runtime;
     private readonly InputSystem input;
     private readonly List<FocusItem> scope = new();
+    // Scratch for the reading order, emptied after each use so it holds no control of a scene that has gone.
     private readonly List<FocusItem> order = new();
     private readonly List<Component> keyHolders = new();
     private Selectable? shown;
@@ -102,6 +103,9 @@ public sealed class UiNavigation
         KeysNavigate = modal != null || !GameplayHoldsKeys;
         if (input.MouseDelta != Vector2.Zero || input.GetKeyDown(KeyCode.Mouse0)) RingVisible = false;
         if (IndexInScope(Focused) < 0) Focused = DefaultFocus();
+        // The focus to give back once a modal window closes has been given back, or had gone: held longer, a button
+        // pressed just before a scene change kept that whole scene alive (the garage's 42 cars through the city).
+        if (modal == null) beforeModal = null;
         if (KeysNavigate) ReadKeys(windows);
         else
         {
@@ -157,7 +161,9 @@ public sealed class UiNavigation
         if (modal == null && IndexInScope(beforeModal) >= 0) return beforeModal;
         if (scope.Count == 0) return null;
         SortReadingOrder();
-        return order[0].Control;
+        var first = order[0].Control;
+        order.Clear();
+        return first;
     }
 
     private void ReadKeys(List<UiWindow> windows)
@@ -248,7 +254,9 @@ public sealed class UiNavigation
         var at = 0;
         for (var i = 0; i < order.Count; i++)
             if (order[i].Control == Focused) at = i;
-        return order[((at + by) % order.Count + order.Count) % order.Count].Control;
+        var next = order[((at + by) % order.Count + order.Count) % order.Count].Control;
+        order.Clear();
+        return next;
     }
 
     /// <summary>

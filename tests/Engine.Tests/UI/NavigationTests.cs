@@ -122,6 +122,38 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AControlFocusedBeforeAModalWindowIsNotHeldOnceTheWindowClosedAndTheControlWent()
+    {
+        using var rig = new UiRig();
+        var behind = FocusThenCover(rig);
+        rig.Host.Frame();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(behind.TryGetTarget(out _), "navigation still holds a destroyed button");
+    }
+
+    // Apart, so no local keeps the button: a button focused, a modal window over it, then both gone, as a scene change does.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Button> FocusThenCover(UiRig rig)
+    {
+        var scene = rig.Canvas("scene");
+        var button = rig.Button("drive", scene, 100, 500);
+        rig.Host.Frame();
+        NavigationKeys.Play(rig, "Tab");
+        Assert.Equal("drive", Focused(rig));
+        var dialog = rig.Canvas("loading", 10);
+        var frame = UiRig.Element("window", dialog, 400, 100, 600, 300);
+        frame.AddComponent<UiWindow>();
+        rig.Host.Frame();
+        GameObject.Destroy(dialog.gameObject);
+        GameObject.Destroy(scene.gameObject);
+        rig.Host.Frame();
+        return new WeakReference<Button>(button);
+    }
+
+    [Fact]
     public void WithoutAModalWindowTheTopmostCanvasWithControlsHasTheFocus()
     {
         using var rig = new UiRig();
