@@ -63,14 +63,18 @@ internal sealed class TextPainter
         fixed (byte* text = utf8) Raylib.DrawTextEx(font, (sbyte*)text, at, pixelSize, Spacing(pixelSize), colour);
     }
 
-    /// <summary>Once per frame: forgets layouts of labels not drawn for a while.</summary>
+    /// <summary>
+    /// Once per frame: forgets layouts of labels not drawn for a while, and soon those of labels destroyed, whose
+    /// scene (a label holds its whole tree) would otherwise stay in memory seconds after it was left.
+    /// </summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % 300 != 0) return;
+        if (frame % 30 != 0) return;
+        var sweep = frame % 300 == 0;
         // Gathered into a kept list, not a query: the purge must not make garbage of its own.
         foreach (var (text, layout) in cache)
-            if (frame - layout.LastUsed > 300) stale.Add(text);
+            if (text.IsDestroyed || (sweep && frame - layout.LastUsed > 300)) stale.Add(text);
         foreach (var text in stale) cache.Remove(text);
         stale.Clear();
     }
