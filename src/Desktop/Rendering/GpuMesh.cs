@@ -23,7 +23,7 @@ internal sealed class GpuMesh : IDisposable
     public int VertexCount => mesh.VertexCount;
     public int TriangleCount => mesh.TriangleCount;
 
-    /// <summary>Uploads the arrays; <paramref name="emission"/> is per-vertex emitted light (null: none).</summary>
+    /// <summary>Uploads the arrays; <paramref name="emission"/> is per-vertex emitted light (empty: nothing glows).</summary>
     public static GpuMesh Upload(
         ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Tarn.Engine.Color> colors,
         ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
