@@ -262,6 +262,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             var rb = bodies[i];
             var body = rb.Body!;
+            rb.RefreshSweep();
             if (rb.transform.Version != rb.SyncedVersion) rb.PushPose();
             if (rb.PendingPosition is { } target)
             {

@@ -21,6 +21,9 @@ public sealed class Rigidbody : Component
     private bool ccd;
     private Vector3 restVelocity;
     private Vector3 restAngularVelocity;
+    private bool sweepStale;
+    private JVector sweptVelocity;
+    private JVector sweptAngularVelocity;
 
     internal RigidBody? Body;
     internal readonly List<Collider> Colliders = new(2);
@@ -190,7 +193,9 @@ public sealed class Rigidbody : Component
     {
         if (Body == null || kinematic) return;
         JVector impulse = LinearImpulse(force, mode);
-        Body.ApplyImpulse(impulse, true);
+        if (IsNegligible(impulse)) return;
+        ref var data = ref BeginVelocityChange();
+        data.Velocity += JVector.Multiply(impulse, data.InverseMassVector);
     }
 
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
@@ -199,8 +204,11 @@ public sealed class Rigidbody : Component
     {
         if (Body == null || kinematic) return;
         JVector impulse = LinearImpulse(force, mode);
-        JVector at = worldPoint;
-        Body.ApplyImpulse(impulse, at, true);
+        if (IsNegligible(impulse)) return;
+        ref var data = ref BeginVelocityChange();
+        JVector arm = (JVector)worldPoint - data.Position;
+        data.Velocity += JVector.Multiply(impulse, data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(JVector.Cross(arm, impulse), data.InverseInertiaWorld);
     }
 
     /// <summary>A torque in newton-metres about world axes (or its impulse / acceleration per the mode).</summary>
@@ -218,8 +226,58 @@ public sealed class Rigidbody : Component
                 change = JVector.Transform(angular, Body.Data.InverseInertiaWorld);
                 break;
         }
-        if (!Body.IsActive) Body.SetActivationState(true);
-        Body.AngularVelocity += change;
+        // A turn about a frozen axis must be cut out, which only the body's own setter does.
+        if ((frozen & RigidbodyConstraints.FreezeRotation) != 0)
+        {
+            if (!Body.IsActive) Body.SetActivationState(true);
+            Body.AngularVelocity += change;
+            return;
+        }
+        if (IsNegligible(change)) return;
+        BeginVelocityChange().AngularVelocity += change;
+    }
+
+    private static bool IsNegligible(in JVector v) => v.LengthSquared() < 1e-16f;
+
+    /// <summary>
+    /// Wakes the body for a change of velocity written straight into its data. A body that sweeps for fast
+    /// contacts would otherwise re-fit its broadphase bounds on every push (a car takes a dozen a step); the
+    /// bounds are re-fitted once before the step instead (<see cref="RefreshSweep"/>).
+    /// </summary>
+    private ref RigidBodyData BeginVelocityChange()
+    {
+        var body = Body!;
+        body.SetActivationState(true);
+        ref var data = ref body.Data;
+        if (ccd && !sweepStale)
+        {
+            sweepStale = true;
+            sweptVelocity = data.Velocity;
+            sweptAngularVelocity = data.AngularVelocity;
+        }
+        return ref data;
+    }
+
+    /// <summary>Re-fits the swept bounds to the velocity the pushes since the last step left.</summary>
+    internal void RefreshSweep()
+    {
+        if (!sweepStale) return;
+        sweepStale = false;
+        if (Body == null) return;
+        ref var data = ref Body.Data;
+        // The body's setters re-fit the bounds only when the velocity changes: put back the velocity the
+        // bounds were fitted to, and set the new one through them.
+        var velocity = data.Velocity;
+        if (velocity != sweptVelocity)
+        {
+            data.Velocity = sweptVelocity;
+            Body.Velocity = velocity;
+            return;
+        }
+        var angular = data.AngularVelocity;
+        if (angular == sweptAngularVelocity) return;
+        data.AngularVelocity = sweptAngularVelocity;
+        Body.AngularVelocity = angular;
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);

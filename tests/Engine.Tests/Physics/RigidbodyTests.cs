@@ -66,6 +66,44 @@ public class RigidbodyTests
         Assert.Equal(expectedSpeed, rb.velocity.X, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyThatSweepsIsStoppedByAThinWallWhenPushedFromRestToHighSpeedInOneStep(bool atAPoint)
+    {
+        // Pushes change the velocity without re-fitting the body's swept bounds each time; the bounds must still
+        // be re-fitted before the step, or the sweep looks only as far as the body moved when it was at rest.
+        using var host = new HeadlessHost(0.02f);
+        PhysicsFixture.StaticBox("Wall", new Vector3(3f, 0f, 0f), new Vector3(0.1f, 4f, 4f));
+        var ball = PhysicsFixture.Box("Shot", Vector3.Zero, size: new Vector3(0.3f, 0.3f, 0.3f));
+        ball.useGravity = false;
+        ball.continuousCollision = true;
+        host.Frames(3);
+
+        var push = ball.gameObject.AddComponent<Pusher>();
+        push.AtAPoint = atAPoint;
+        host.Frames(10);
+
+        Assert.True(ball.transform.position.X < 3f, $"went through the wall to {ball.transform.position}");
+    }
+
+    private sealed class Pusher : Component
+    {
+        public bool AtAPoint;
+        private bool pushed;
+
+        protected override void FixedUpdate()
+        {
+            if (pushed) return;
+            pushed = true;
+            var rb = GetComponent<Rigidbody>()!;
+            // Many small pushes, as a car's wheels give: 500 m/s, 10 m a step.
+            for (var i = 0; i < 10; i++)
+                if (AtAPoint) rb.AddForceAtPosition(new Vector3(50f, 0f, 0f) * rb.mass, rb.worldCenterOfMass, ForceMode.Impulse);
+                else rb.AddForce(new Vector3(50f, 0f, 0f), ForceMode.VelocityChange);
+        }
+    }
+
     [Fact]
     public void DragSlowsABodyByAboutItsFractionPerSecond()
     {
