@@ -6,15 +6,29 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// Milliseconds of each start-up step, from the process's start, logged once as one line so a slow start can be
-/// pinned on its step.
+/// pinned on its step. A step is marked with a bare timestamp: asking the system when the process started (and the
+/// local time zone that answer comes in) took the first steps 15–20 ms, so it is asked once, on a worker.
 /// </summary>
 internal sealed class StartupTimes
 {
-    private readonly StringBuilder line = new("Start-up (ms since the process started):");
+    private readonly List<(string Step, long Timestamp)> marks = new(16);
+    private readonly Task<(long Timestamp, double SinceStart)> processAge = Task.Run(() =>
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        return (Stopwatch.GetTimestamp(), (DateTime.Now - started).TotalMilliseconds);
+    });
 
-    private static double SinceProcessStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    public void Mark(string step) => marks.Add((step, Stopwatch.GetTimestamp()));
 
-    public void Mark(string step) => line.Append(CultureInfo.InvariantCulture, $" {step} {SinceProcessStart:F0},");
-
-    public override string ToString() => line.ToString().TrimEnd(',');
+    public override string ToString()
+    {
+        var (then, sinceStart) = processAge.GetAwaiter().GetResult();
+        var line = new StringBuilder("Start-up (ms since the process started):");
+        foreach (var (step, at) in marks)
+        {
+            var ms = sinceStart + (at - then) * 1000.0 / Stopwatch.Frequency;
+            line.Append(CultureInfo.InvariantCulture, $" {step} {ms:F0},");
+        }
+        return line.ToString().TrimEnd(',');
+    }
 }
