@@ -40,7 +40,8 @@ internal static unsafe class GlfwInputHook
     /// </summary>
     public static bool Install(InputEventQueue target, KeyCode[] keyMap)
     {
-        if (!TryFindSetters(out var setters, out var reason))
+        var (setters, reason) = (lookup ?? Task.Run(FindSetters)).GetAwaiter().GetResult();
+        if (setters == null)
         {
             Log.Info($"Input: polling once a frame ({reason}); a click shorter than a frame may be missed");
             return false;
@@ -62,6 +63,17 @@ internal static unsafe class GlfwInputHook
         Log.Info("Input: window events queued as they arrive");
         return true;
     }
+
+    private static Task<(Dictionary<string, IntPtr>? Setters, string Reason)>? lookup;
+
+    /// <summary>
+    /// Starts looking the setters up in raylib's file on a worker, which takes a read of the whole library: started
+    /// before the window opens, <see cref="Install"/> finds the answer waiting instead of adding it to the start-up.
+    /// </summary>
+    public static void LookUpSoon() => lookup ??= Task.Run(FindSetters);
+
+    private static (Dictionary<string, IntPtr>? Setters, string Reason) FindSetters() =>
+        TryFindSetters(out var setters, out var reason) ? (setters, reason) : (null, reason);
 
     private static bool TryFindSetters(out Dictionary<string, IntPtr> setters, out string reason)
     {

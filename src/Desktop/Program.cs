@@ -119,6 +119,7 @@ foreach (var (path, what) in new[] { (options.Frames != null ? options.Screensho
 }
 
 startup!.Mark("store read");
+GlfwInputHook.LookUpSoon();
 using var window = GameWindow.Open(options, store, app, out var windowProblem);
 startup!.Mark("window open");
 // A content fault is reported first, with or without a display: it is the one to fix.
