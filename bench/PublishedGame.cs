@@ -4,8 +4,9 @@ using Tarn.Testing;
 namespace Tarn.Bench;
 
 /// <summary>
-/// The game as it is handed out: published for this machine and compiled ahead of time (ReadyToRun), which starts
-/// and loads the city about twice as fast as the output of <c>dotnet build</c>, whose code is compiled as it first runs.
+/// The game as it is handed out: published for this machine with its own runtime, compiled ahead of time with it
+/// (ReadyToRun, one composite image), which starts and loads the city about twice as fast as the output of
+/// <c>dotnet build</c>, whose code is compiled as it first runs.
 /// </summary>
 internal static class PublishedGame
 {
@@ -15,7 +16,7 @@ internal static class PublishedGame
         var output = Path.Combine(root, "bench", "bin", "published-game");
         Console.WriteLine($"publishing the game into {output}…");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in new[] { "publish", Path.Combine(root, "src", "Desktop"), "-c", "Release", "--use-current-runtime", "--self-contained", "false", "-o", output })
+        foreach (var a in new[] { "publish", Path.Combine(root, "src", "Desktop"), "-c", "Release", "--use-current-runtime", "-o", output })
             info.ArgumentList.Add(a);
         using var publish = Process.Start(info) ?? throw new InvalidOperationException("dotnet publish did not start");
         var log = publish.StandardOutput.ReadToEnd();
