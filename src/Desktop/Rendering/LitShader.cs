@@ -31,6 +31,7 @@ internal sealed class LitShader : IDisposable
         var defines = "#version 330\n";
         // The soft variant takes four filtered lookups: two on a diagonal left teeth along shadow edges.
         if (variant.ShadowTaps > 0) defines += $"#define SHADOW_TAPS {(variant.ShadowTaps > 1 ? 4 : 1)}\n";
+        if (variant.ShadowTaps > 0 && variant.MovingShadows) defines += "#define MOVING_SHADOWS\n";
         if (variant.PointLights) defines += "#define POINT_LIGHTS\n";
         if (variant.Specular) defines += "#define SPECULAR\n";
         if (variant.PointLights || variant.Specular) defines += "#define PER_PIXEL\n";
@@ -55,7 +56,7 @@ internal sealed class LitShader : IDisposable
         if (variant.ShadowTaps > 0)
         {
             Raylib.SetShaderValue(shader, Loc("shadowMap"), ShadowTextureSlot, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(shader, Loc("movingShadowMap"), MovingShadowTextureSlot, ShaderUniformDataType.Int);
+            if (variant.MovingShadows) Raylib.SetShaderValue(shader, Loc("movingShadowMap"), MovingShadowTextureSlot, ShaderUniformDataType.Int);
         }
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;

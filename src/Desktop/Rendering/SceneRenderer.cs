@@ -40,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     private int trianglesSinceFlush;
     // The sun's map as a view volume this camera pass, when shadows are on.
     private Frustum? shadowVolume;
+    // This camera pass's variants: in the sun's map and where a moving caster's shadow may fall, in the sun's map
+    // only, and outside it.
+    private LitShaderSet withMovingShadows, withShadows, unshadowed;
     // Set by Prepare for the Render that follows it.
     private bool prepared;
     private bool shadowsOn;
@@ -221,13 +224,14 @@ internal sealed class SceneRenderer : IDisposable
         // A pass with nothing lit in view (a menu's backdrop) compiles and sets up no lit shader.
         var lit = visibleBatches.Count > 0 || opaque.Count > 0 || transparent.Count > 0;
         var taps = lit && shadowsOn ? (profile.SoftShadows ? 2 : 1) : 0;
-        LitShaderSet shaders = default, unshadowed = default;
         if (lit)
         {
             var pointCount = CollectPointLights(world, position, far);
-            shaders = ShaderSet(taps, pointCount);
+            withMovingShadows = ShaderSet(taps, pointCount, true);
+            // Most of the view is out of every moving caster's shadow: its pixels skip that map's lookup.
+            withShadows = taps > 0 ? ShaderSet(taps, pointCount, false) : withMovingShadows;
             // What lies wholly outside the sun's map is drawn without its lookups, which would read fully lit there.
-            unshadowed = taps > 0 ? ShaderSet(0, pointCount) : shaders;
+            unshadowed = taps > 0 ? ShaderSet(0, pointCount, false) : withMovingShadows;
             shadowVolume = taps > 0 ? new Frustum(shadow!.LightViewProjection) : null;
             var uniforms = new LitSceneUniforms(
                 towardsSun, sunLight,
@@ -235,12 +239,16 @@ internal sealed class SceneRenderer : IDisposable
                 ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
                 shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
                 shadow?.LightViewProjection ?? Matrix4x4.Identity);
-            SetScene(shaders, uniforms, pointCount);
-            if (taps > 0) SetScene(unshadowed, uniforms, pointCount);
+            SetScene(withMovingShadows, uniforms, pointCount);
+            if (taps > 0)
+            {
+                SetScene(withShadows, uniforms, pointCount);
+                SetScene(unshadowed, uniforms, pointCount);
+            }
             litCount = pointCount;
             if (taps > 0) BindShadowMaps(shadow!.StaticDepthTextureId, shadow.MovingDepthTextureId);
-            DrawBatches(shaders, unshadowed);
-            DrawRenderers(opaque, shaders, unshadowed);
+            DrawBatches();
+            DrawRenderers(opaque);
         }
         // Below the horizon the sky stands for ground beyond the draw distance, which fog would have swallowed.
         var belowHorizon = settings.fog ? ToVector(settings.fogColor) : ToVector(settings.ambientGroundColor) * 0.8f;
@@ -250,7 +258,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
             Rlgl.DisableDepthMask();
-            DrawRenderers(transparent, shaders, unshadowed);
+            DrawRenderers(transparent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -262,9 +270,10 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // Point lights cost every pixel they are compiled into, so only what a light reaches is drawn with them.
-    private LitShaderSet ShaderSet(int taps, int pointCount) => new(
-        Variant(new LitVariant(taps, false, false)), Variant(new LitVariant(taps, false, true)),
-        pointCount > 0 ? Variant(new LitVariant(taps, true, false)) : null, pointCount > 0 ? Variant(new LitVariant(taps, true, true)) : null);
+    private LitShaderSet ShaderSet(int taps, int pointCount, bool moving) => new(
+        Variant(new LitVariant(taps, false, false, moving)), Variant(new LitVariant(taps, false, true, moving)),
+        pointCount > 0 ? Variant(new LitVariant(taps, true, false, moving)) : null,
+        pointCount > 0 ? Variant(new LitVariant(taps, true, true, moving)) : null);
 
     private void SetScene(in LitShaderSet set, in LitSceneUniforms uniforms, int pointCount)
     {
@@ -277,11 +286,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The set to draw <paramref name="bounds"/> with: the shadowed one only where the sun's map reaches.</summary>
-    private ref readonly LitShaderSet SetFor(in Bounds bounds, in LitShaderSet shadowed, in LitShaderSet unshadowed)
+    /// <summary>
+    /// The set to draw <paramref name="bounds"/> with: the shadowed one only where the sun's map reaches, and with the
+    /// moving casters' lookup only where their shadows may fall.
+    /// </summary>
+    private ref readonly LitShaderSet SetFor(in Bounds bounds)
     {
-        if (shadowVolume is { } volume && !volume.Intersects(bounds)) return ref unshadowed;
-        return ref shadowed;
+        if (shadowVolume is not { } volume) return ref withMovingShadows;
+        if (!volume.Intersects(bounds)) return ref unshadowed;
+        return ref shadow!.MovingShadowsMayReach(bounds) ? ref withMovingShadows : ref withShadows;
     }
 
     private static void BindShadowMaps(uint staticId, uint movingId)
@@ -341,16 +354,17 @@ internal sealed class SceneRenderer : IDisposable
         if (!Naive) opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
     }
 
-    private void DrawBatches(in LitShaderSet shadowed, in LitShaderSet unshadowed)
+    private void DrawBatches()
     {
-        foreach (var shader in (ReadOnlySpan<LitShader?>)[shadowed.Plain, shadowed.PlainLit, unshadowed.Plain, unshadowed.PlainLit])
+        foreach (var shader in (ReadOnlySpan<LitShader?>)[
+            withMovingShadows.Plain, withMovingShadows.PlainLit, withShadows.Plain, withShadows.PlainLit, unshadowed.Plain, unshadowed.PlainLit])
         {
             shader?.SetDiffuse(Raylib_cs.Color.White);
             shader?.SetSurface(Vector3.Zero, 0f);
         }
         foreach (var (_, b) in visibleBatches)
         {
-            ref readonly var shaders = ref SetFor(b.Bounds, shadowed, unshadowed);
+            ref readonly var shaders = ref SetFor(b.Bounds);
             var shader = Reached(b.Bounds) ? shaders.PlainLit! : shaders.Plain;
             Raylib.DrawMesh(b.Mesh.Raw, shader.Material, Matrix4x4.Identity);
             Stats.Draws++;
@@ -359,7 +373,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawRenderers(List<(float distance, MeshRenderer renderer)> list, in LitShaderSet shadowed, in LitShaderSet unshadowed)
+    private void DrawRenderers(List<(float distance, MeshRenderer renderer)> list)
     {
         foreach (var (_, r) in list)
         {
@@ -367,7 +381,7 @@ internal sealed class SceneRenderer : IDisposable
             if (gpu == null) continue;
             var m = r.sharedMaterial;
             var bounds = r.bounds;
-            ref readonly var shaders = ref SetFor(bounds, shadowed, unshadowed);
+            ref readonly var shaders = ref SetFor(bounds);
             var reached = Reached(bounds);
             var shader = m is { smoothness: > 0 }
                 ? (reached ? shaders.GlossyLit! : shaders.Glossy)

@@ -7,8 +7,8 @@ namespace Tarn.Desktop.Rendering;
 internal static class Shaders
 {
     /// <summary>
-    /// The lit surface, compiled in variants by defines: SHADOW_TAPS (1 or 4 hardware-filtered lookups), POINT_LIGHTS
-    /// and SPECULAR, each only where needed, because on software OpenGL even an untaken branch costs time. Without
+    /// The lit surface, compiled in variants by defines: SHADOW_TAPS (1 or 4 hardware-filtered lookups),
+    /// MOVING_SHADOWS (one more lookup, in the moving casters' map), POINT_LIGHTS and SPECULAR, each only where needed, because on software OpenGL even an untaken branch costs time. Without
     /// point lights or highlights (PER_PIXEL unset) the sun and sky light is worked out per vertex — exact for the
     /// flat faces most of the world is made of — and the pixel only adds the shadow and the fog.
     /// </summary>
@@ -72,7 +72,9 @@ internal static class Shaders
         #ifdef SHADOW_TAPS
         in vec3 fragShadowPos;
         uniform sampler2DShadow shadowMap;
+        #ifdef MOVING_SHADOWS
         uniform sampler2DShadow movingShadowMap;
+        #endif
         uniform float shadowTexel;
         #endif
         uniform vec3 fogColor;
@@ -116,8 +118,10 @@ internal static class Shaders
             float lit = 0.25 * (texture(shadowMap, p + vec3(h, h, 0.0)) + texture(shadowMap, p + vec3(h, -h, 0.0))
                 + texture(shadowMap, p + vec3(-h, h, 0.0)) + texture(shadowMap, p + vec3(-h, -h, 0.0)));
         #endif
+        #ifdef MOVING_SHADOWS
             // Moving casters have a map of their own; one lookup is enough for their edges.
             lit = min(lit, texture(movingShadowMap, p));
+        #endif
             // Fade out towards the border of the map, so the shadowed area has no visible edge.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));

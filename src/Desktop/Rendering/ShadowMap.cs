@@ -120,6 +120,27 @@ internal sealed class ShadowMap : IDisposable
         if (!overflow) dirtyRects.AddRange(castRects);
     }
 
+    /// <summary>
+    /// Whether a moving caster's shadow may fall on <paramref name="receiver"/> this frame, i.e. whether its pixels
+    /// must look in the moving map at all: outside this frame's casters' rectangles that map is clear. The two
+    /// rectangles' margins cover the lookup's filter and its offset off the surface. Call after <see cref="Render"/>.
+    /// </summary>
+    public bool MovingShadowsMayReach(in Tarn.Engine.Bounds receiver) =>
+        MayReach(castRects, movingAllDirty, castRects.Count == 0 ? null : TexelRectOf(receiver));
+
+    /// <summary>
+    /// Whether a receiver covering <paramref name="receiver"/> (null: off the map) can see any of the casters'
+    /// rectangles; with <paramref name="wholeMapDrawn"/> (more casters than rectangles kept) it always can.
+    /// </summary>
+    internal static bool MayReach(IReadOnlyList<TexelRect> casts, bool wholeMapDrawn, TexelRect? receiver)
+    {
+        if (wholeMapDrawn) return true;
+        if (receiver is not { } rect) return false;
+        foreach (var cast in casts)
+            if (cast.Overlaps(rect)) return true;
+        return false;
+    }
+
     private void ClearRects()
     {
         Rlgl.EnableScissorTest();
@@ -144,24 +165,29 @@ internal sealed class ShadowMap : IDisposable
         rects.Add(rect);
     }
 
-    /// <summary>The texels <paramref name="box"/> covers in this frame's projection, with a margin; null when off the map.</summary>
-    private TexelRect? TexelRectOf(in Tarn.Engine.Bounds box)
+    private TexelRect? TexelRectOf(in Tarn.Engine.Bounds box) => TexelRectOf(box, LightViewProjection, Size);
+
+    /// <summary>
+    /// The texels of a <paramref name="size"/>-texel map <paramref name="box"/> covers under
+    /// <paramref name="lightViewProjection"/>, with a margin; null when off the map.
+    /// </summary>
+    internal static TexelRect? TexelRectOf(in Tarn.Engine.Bounds box, in Matrix4x4 lightViewProjection, int size)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var corner = 0; corner < 8; corner++)
         {
             var p = box.center + box.extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
             // Orthographic: clip space is normalised already.
-            var clip = Vector4.Transform(new Vector4(p, 1f), LightViewProjection);
+            var clip = Vector4.Transform(new Vector4(p, 1f), lightViewProjection);
             x0 = MathF.Min(x0, clip.X);
             x1 = MathF.Max(x1, clip.X);
             y0 = MathF.Min(y0, clip.Y);
             y1 = MathF.Max(y1, clip.Y);
         }
-        var left = Math.Max(0, (int)MathF.Floor((x0 * 0.5f + 0.5f) * Size) - RectMargin);
-        var bottom = Math.Max(0, (int)MathF.Floor((y0 * 0.5f + 0.5f) * Size) - RectMargin);
-        var right = Math.Min(Size, (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * Size) + RectMargin);
-        var top = Math.Min(Size, (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * Size) + RectMargin);
+        var left = Math.Max(0, (int)MathF.Floor((x0 * 0.5f + 0.5f) * size) - RectMargin);
+        var bottom = Math.Max(0, (int)MathF.Floor((y0 * 0.5f + 0.5f) * size) - RectMargin);
+        var right = Math.Min(size, (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * size) + RectMargin);
+        var top = Math.Min(size, (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * size) + RectMargin);
         return right > left && top > bottom ? new TexelRect(left, bottom, right - left, top - bottom) : null;
     }
 
@@ -191,7 +217,7 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Texels of a map, from its bottom-left corner, as the scissor test takes them.</summary>
-    private readonly record struct TexelRect(int X, int Y, int Width, int Height)
+    internal readonly record struct TexelRect(int X, int Y, int Width, int Height)
     {
         public bool Overlaps(TexelRect o) => X < o.X + o.Width && o.X < X + Width && Y < o.Y + o.Height && o.Y < Y + Height;
 
