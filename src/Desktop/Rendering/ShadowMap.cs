@@ -136,8 +136,9 @@ internal sealed class ShadowMap : IDisposable
     {
         if (wholeMapDrawn) return true;
         if (receiver is not { } rect) return false;
-        foreach (var cast in casts)
-            if (cast.Overlaps(rect)) return true;
+        // By index: a foreach over the interface would box its enumerator, on every draw.
+        for (var i = 0; i < casts.Count; i++)
+            if (casts[i].Overlaps(rect)) return true;
         return false;
     }
 
