@@ -16,7 +16,7 @@ public static class GarageCars
         var car = CarBuilder.Build(template, stand.position + new Vector3(0f, 0.3f, 0f), ShowRotation);
         car.canControl = false;
         car.rigid.isKinematic = true;
-        var visuals = CarPresentation.Dress(car);
+        var visuals = CarPresentation.Dress(car, CarVisualBuilder.StandingSkidmarkSegments);
         var paint = car.gameObject.AddComponent<ColorPickerOnCarNEW>();
         paint.ID = rosterIndex;
         paint.bodyMaterial = visuals.paint.Body;

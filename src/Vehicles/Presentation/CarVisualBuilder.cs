@@ -12,7 +12,11 @@ public static class CarVisualBuilder
 {
     private static readonly string[] WheelNames = ["WheelFL Mesh", "WheelFR Mesh", "WheelRL Mesh", "WheelRR Mesh"];
 
-    public static CarVisuals Attach(CarController car)
+    /// <summary>
+    /// Builds the car's looks and effects; <paramref name="skidmarkSegments"/> sizes its ring of tyre marks (a car on
+    /// show never marks the floor, traffic seldom slides).
+    /// </summary>
+    public static CarVisuals Attach(CarController car, int skidmarkSegments = SkidmarkSegments)
     {
         var template = car.Template;
         var root = car.transform;
@@ -92,7 +96,7 @@ public static class CarVisualBuilder
         deformer.body = body;
         deformer.mesh = bodyMesh;
 
-        var effects = AttachEffects(car, meshes);
+        var effects = AttachEffects(car, meshes, skidmarkSegments);
 
         var visuals = root.gameObject.AddComponent<CarVisuals>();
         visuals.car = car;
@@ -112,10 +116,16 @@ public static class CarVisualBuilder
     /// <summary>Ring of skidmark quads per car: about 90 m of marks for each of the four wheels.</summary>
     public const int SkidmarkSegments = 2400;
 
-    private static CarEffects AttachEffects(CarController car, CarMeshSet meshes)
+    /// <summary>The smallest ring, one chunk, for a car that only stands on show: twelve chunks were 350 KB a car.</summary>
+    public const int StandingSkidmarkSegments = 200;
+
+    /// <summary>For traffic, which brakes but seldom slides: about 15 m of marks a wheel.</summary>
+    public const int TrafficSkidmarkSegments = 400;
+
+    private static CarEffects AttachEffects(CarController car, CarMeshSet meshes, int skidmarkSegments)
     {
         var root = car.transform;
-        var strip = new SkidmarkStrip(SkidmarkSegments, car.wheels.Length);
+        var strip = new SkidmarkStrip(skidmarkSegments, car.wheels.Length);
         // Marks stay on the road where they were made, so they live in the world, not on the car.
         var marks = new GameObject($"{car.gameObject.name} Skidmarks");
         var material = new Material("skidmarks", new Color(1f, 1f, 1f, 0.85f));

@@ -32,7 +32,7 @@ public static class Showroom
         var car = CarBuilder.Build(template, new Vector3(0f, 0.05f, 0f), EulerMath.FromEuler(new Vector3(0f, -18f, 0f)));
         car.canControl = false;
         car.lowBeamHeadLightsOn = true;
-        CarPresentation.Dress(car);
+        CarPresentation.Dress(car, CarVisualBuilder.StandingSkidmarkSegments);
         if (police)
         {
             var audio = car.GetComponent<CarAudio>();

@@ -44,6 +44,6 @@ public static class CityTraffic
         driver.currentWaypoint = (startAt + 1) % route.Count;
         driver.maxSpeed = kmh;
         car.SetEngine(true);
-        CarPresentation.Dress(car);
+        CarPresentation.Dress(car, CarVisualBuilder.TrafficSkidmarkSegments);
     }
 }
