@@ -19,8 +19,10 @@ Log.Written += (level, message) =>
 };
 
 // Memory rises over the first rounds while code is compiled and pools fill; it is compared after that. The resident
-// size of one round swings by several per cent with the allocator's arenas, so the rounds after the warm-up are
-// split in two halves and their medians compared: a leak lifts the whole second half, a swing does not.
+// size at the end of a round swings by up to 15 % with the allocator's arenas, between a few levels that recur all
+// through the run; a median of such values flips between levels. So the rounds after the warm-up are split in two
+// halves and each is summed up by its 90th percentile, the level the highest rounds return to: a leak lifts it in
+// the second half, a swing does not.
 const int Window = 5;
 using var player = new SoakPlayer(args[0]);
 var clock = Stopwatch.StartNew();
@@ -38,7 +40,7 @@ var warmUp = Math.Max(3 * Window, samples.Count / 3);
 var half = (samples.Count - warmUp) / 2;
 var after = samples.Skip(warmUp).Take(half).ToList();
 var last = samples.Skip(warmUp + half).ToList();
-long Median(IEnumerable<long> values) => values.Order().ElementAt(values.Count() / 2);
+long Upper(IEnumerable<long> values) => values.Order().ElementAt(values.Count() * 9 / 10);
 Console.WriteLine(FormattableString.Invariant(
-    $"soak rounds {samples.Count} seconds {clock.Elapsed.TotalSeconds:F0} warmUpRounds {warmUp} driven {player.DrivenKilometres:F1} km managedStart {Median(after.Select(s => s.Managed))} managedEnd {Median(last.Select(s => s.Managed))} residentStart {Median(after.Select(s => s.Resident))} residentEnd {Median(last.Select(s => s.Resident))} errors {errors}"));
+    $"soak rounds {samples.Count} seconds {clock.Elapsed.TotalSeconds:F0} warmUpRounds {warmUp} driven {player.DrivenKilometres:F1} km managedStart {Upper(after.Select(s => s.Managed))} managedEnd {Upper(last.Select(s => s.Managed))} residentStart {Upper(after.Select(s => s.Resident))} residentEnd {Upper(last.Select(s => s.Resident))} errors {errors}"));
 return errors == 0 ? 0 : 1;
