@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     // Sized for a city's worth of cars in pickups, checkpoints and zones at once, so a car driving into one more
     // than ever before does not grow them mid-drive.
     private const int OverlapRoom = 64;
+    // Contacts touching at once: a dozen cars on kerbs, poles and each other.
+    private const int ContactRoom = 256;
     private readonly List<TriggerEvent> events = new(OverlapRoom);
     private readonly List<TriggerEvent> pendingExits = new(OverlapRoom);
     private HashSet<(Collider Trigger, Collider Other)> overlaps = new(OverlapRoom);
@@ -48,6 +50,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
         rayFilter = AcceptRayCandidate;
         World.DynamicTree.Filter = MayTouch;
+        JitterWarmUp.ReserveArbiters(World, ContactRoom);
+        JitterWarmUp.WarmContactSolver();
     }
 
     /// <summary>
@@ -144,6 +148,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         // Put to sleep on the first step, with the rest of the load, instead of a second into the drive, when
         // thousands of them at once would grow the solver's lists mid-frame.
         body.DeactivationTime = TimeSpan.Zero;
+        JitterWarmUp.ReserveContacts(body);
         body.Friction = c.friction;
         body.Restitution = c.bounciness;
         c.StaticBody = body;

@@ -234,4 +234,28 @@ public class RigidbodyTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(crate.transform.position.Y, 0.9f, 1.1f);
     }
+
+    [Fact]
+    public void CratesPushedAcrossFreshStaticPiecesAllocateNothingOnceUnderWay()
+    {
+        // Each slab is first touched mid-drive, as a city's kerbs and road pieces are. A first touch grew that
+        // piece's contact set (112 B each), a new most-contacts-at-once grew the contact pool, and the first deep
+        // contact made the penetration solver's arrays (35 KB).
+        using var host = new HeadlessHost(1f / 60f);
+        for (var x = 0; x < 60; x++)
+            PhysicsFixture.StaticBox($"Slab {x}", new Vector3(x * 2f, -0.5f, 0f), new Vector3(2f, 1f, 8f));
+        var crates = Enumerable.Range(0, 6).Select(i => PhysicsFixture.Box($"Crate {i}", new Vector3(2f + i * 1.5f, 0.5f, -3f + i))).ToList();
+        void Push()
+        {
+            foreach (var c in crates) c.velocity = new Vector3(8f, c.velocity.Y, 0f);
+            host.RunFor(1f / 60f);
+        }
+        for (var f = 0; f < 3; f++) Push();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 300; f++) Push();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(crates[0].transform.position.X > 40f, $"crate only reached {crates[0].transform.position.X}");
+    }
 }

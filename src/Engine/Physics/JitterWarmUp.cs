@@ -1,0 +1,49 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tarn.Engine;
+
+/// <summary>
+/// Room made ahead, at load, in what the physics library grows on first use: a drive that meets its first deep
+/// contact or touches one more city piece than ever before then takes from what is there instead of allocating
+/// mid-frame.
+/// </summary>
+internal static class JitterWarmUp
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref readonly HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    /// <summary>
+    /// Sizes a body's contact set for its first contacts, as its first contact would. A city's static pieces are
+    /// touched for the first time one by one all through a drive. The set is not public: it is reached by name, and
+    /// the physics tests fail should a new version of the library rename it.
+    /// </summary>
+    public static void ReserveContacts(RigidBody body) => ContactsOf(body).EnsureCapacity(1);
+
+    /// <summary>
+    /// Fills the world's pool of contact records, and its table of them, with <paramref name="count"/> spares, made
+    /// and given back before the first step.
+    /// </summary>
+    public static void ReserveArbiters(World world, int count)
+    {
+        var made = new Arbiter[count];
+        for (var i = 0; i < count; i++)
+            world.GetOrCreateArbiter(ulong.MaxValue - (ulong)i, ulong.MaxValue, world.NullBody, world.NullBody, out made[i]);
+        foreach (var arbiter in made) world.Remove(arbiter);
+    }
+
+    /// <summary>
+    /// Runs the deep-penetration solver once on the calling thread (the one that steps), which makes its working
+    /// arrays (35 KB) there; otherwise the first car to sink into a kerb pays for them mid-drive.
+    /// </summary>
+    public static void WarmContactSolver()
+    {
+        var box = new BoxShape(1f);
+        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.3f, 0.2f, 0.1f),
+            out _, out _, out _, out _, epaThreshold: 0f);
+    }
+}
