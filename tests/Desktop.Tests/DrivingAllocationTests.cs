@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Tarn.Desktop.Tests;
 
@@ -29,6 +30,34 @@ public sealed class DrivingAllocationTests(XvfbFixture x) : IDisposable
         var stepping = frames.Count(f => f.Frame > 0);
         Assert.True(drawing <= frames.Count / 50, $"{drawing} of {frames.Count} frames allocated while drawing");
         Assert.True(stepping <= frames.Count / 20, $"{stepping} of {frames.Count} frames allocated");
+    }
+
+    [Fact]
+    public void SpeedingUpUnderThePlayersThrottleAllocatesNothingInAlmostEveryFrame()
+    {
+        // The autopilot's car leaves the dashboard alone; the player's changes its speed label on most frames, and
+        // each new text was laid out afresh (a fifth of all frames allocated).
+        var log = Path.Combine(dataDir, "frames.txt");
+        using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--scene", "City", "--size", "640x360", "--quality", "2",
+            "--frames", "700", "--seed", "1", "--frame-log", log);
+        Assert.True(game.WaitForLine("First frame drawn: City", 60), game.Output);
+        var window = Xdotool.Run(x.Display, "search", "--sync", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Tarn Drive$").Split('\n')[0];
+        try
+        {
+            Xdotool.Run(x.Display, "windowfocus", "--sync", window, "keydown", "w");
+            Assert.True(game.WaitForExit(120), game.Output);
+        }
+        finally
+        {
+            Xdotool.Run(x.Display, "keyup", "w");
+        }
+
+        var frames = File.ReadLines(log).Skip(60).Select(l => long.Parse(l.Split(' ')[2], CultureInfo.InvariantCulture)).ToList();
+        var drawing = frames.Count(bytes => bytes > 0);
+        Assert.True(drawing <= frames.Count / 50, $"{drawing} of {frames.Count} frames allocated while drawing");
+        var store = File.ReadAllText(Path.Combine(dataDir, "settings.store"));
+        var driven = float.Parse(Regex.Match(store, "<distanceTravelled>([^<]+)<").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(driven > 20f, $"the car went {driven} m under the throttle");
     }
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);

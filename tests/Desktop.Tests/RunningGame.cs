@@ -44,6 +44,9 @@ internal sealed class RunningGame : IDisposable
         return false;
     }
 
+    /// <summary>Waits for the game to end by itself (a run of --frames); false after <paramref name="seconds"/>.</summary>
+    public bool WaitForExit(double seconds) => process.WaitForExit(TimeSpan.FromSeconds(seconds));
+
     private void Collect(string? line)
     {
         if (line == null) return;

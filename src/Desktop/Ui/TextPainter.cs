@@ -5,29 +5,37 @@ using Tarn.Engine;
 namespace Tarn.Desktop.Ui;
 
 /// <summary>
-/// Lays a label's styled runs out in its rectangle — word wrap at the rectangle's width, explicit line breaks,
-/// nine-way alignment — and draws them. Layouts are cached per label until its text, size or rectangle changes.
+/// Draws labels: each one's <see cref="TextLayout"/>, made again only when its text, size or rectangle changes,
+/// placed by nine-way alignment in its rectangle.
 /// </summary>
 internal sealed class TextPainter
 {
     private readonly FontSet fonts;
     private readonly Dictionary<UIText, CachedLayout> cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> stale = new();
+    private readonly TextLayout.Measure measure;
     private int frame;
 
-    public TextPainter(FontSet fonts) => this.fonts = fonts;
+    public TextPainter(FontSet fonts)
+    {
+        this.fonts = fonts;
+        measure = MeasureUtf8;
+    }
 
     public void Draw(UIText text, Rectangle rect, float scale, Tarn.Engine.Color tint)
     {
         if (text.text.Length == 0) return;
         var pixelSize = MathF.Max(1f, text.fontSize * scale);
-        if (!cache.TryGetValue(text, out var layout) || !layout.Matches(text, rect.Width, pixelSize))
+        if (!cache.TryGetValue(text, out var cached)) cache[text] = cached = new CachedLayout();
+        if (!cached.Matches(text, rect.Width, pixelSize))
         {
-            layout = new CachedLayout(text.text, text.bold, text.richText, text.wordWrap, rect.Width, pixelSize, Layout(text, rect.Width, pixelSize));
-            cache[text] = layout;
+            cached.Remember(text, rect.Width, pixelSize);
+            cached.Layout.Lay(text.Runs, text.wordWrap, rect.Width, pixelSize, measure);
         }
-        layout.LastUsed = frame;
+        cached.LastUsed = frame;
+        var layout = cached.Layout;
         var lines = layout.Lines;
+        var segments = layout.Segments;
         var lineHeight = pixelSize * 1.2f;
         var blockHeight = lines.Count * lineHeight;
         var (hAlign, vAlign) = Split(text.alignment);
@@ -47,20 +55,26 @@ internal sealed class TextPainter
                 _ => rect.X + rect.Width - line.Width,
             };
             var y = top + i * lineHeight + (lineHeight - pixelSize) / 2f;
-            foreach (var seg in line.Segments)
+            for (var k = line.FirstSegment; k < line.FirstSegment + line.SegmentCount; k++)
             {
+                var seg = segments[k];
                 var colour = seg.HasColor ? seg.Color * new Tarn.Engine.Color(1, 1, 1, tint.a) : tint;
                 // Whole pixels keep the glyphs crisp.
                 var at = new Vector2(MathF.Round(x + seg.X), MathF.Round(y));
-                DrawUtf8(fonts.Get(seg.Bold, pixelSize), seg.Utf8, at, pixelSize, ToRaylib(colour));
+                DrawUtf8(fonts.Get(seg.Bold, pixelSize), layout.Utf8, seg.Start, at, pixelSize, ToRaylib(colour));
             }
         }
     }
 
-    // The string overload converts the text to UTF-8 on every call; the layout keeps it converted.
-    private static unsafe void DrawUtf8(Font font, byte[] utf8, Vector2 at, float pixelSize, Raylib_cs.Color colour)
+    // The string overloads convert the text to UTF-8 on every call; the layout keeps it converted.
+    private static unsafe void DrawUtf8(Font font, byte[] utf8, int start, Vector2 at, float pixelSize, Raylib_cs.Color colour)
     {
-        fixed (byte* text = utf8) Raylib.DrawTextEx(font, (sbyte*)text, at, pixelSize, Spacing(pixelSize), colour);
+        fixed (byte* text = utf8) Raylib.DrawTextEx(font, (sbyte*)(text + start), at, pixelSize, TextLayout.Spacing(pixelSize), colour);
+    }
+
+    private unsafe float MeasureUtf8(ReadOnlySpan<byte> utf8, bool bold, float pixelSize)
+    {
+        fixed (byte* text = utf8) return Raylib.MeasureTextEx(fonts.Get(bold, pixelSize), (sbyte*)text, pixelSize, TextLayout.Spacing(pixelSize)).X;
     }
 
     /// <summary>
@@ -79,61 +93,6 @@ internal sealed class TextPainter
         stale.Clear();
     }
 
-    private List<Line> Layout(UIText text, float width, float pixelSize)
-    {
-        var lines = new List<Line>();
-        var current = new Line();
-        var x = 0f;
-        void Break()
-        {
-            current.Seal();
-            current.Width = x;
-            lines.Add(current);
-            current = new Line();
-            x = 0f;
-        }
-        foreach (var run in text.Runs)
-        {
-            var font = fonts.Get(run.bold, pixelSize);
-            var spacing = Spacing(pixelSize);
-            var paragraphs = run.text.Split('\n');
-            for (var p = 0; p < paragraphs.Length; p++)
-            {
-                if (p > 0) Break();
-                foreach (var word in Words(paragraphs[p]))
-                {
-                    var w = Raylib.MeasureTextEx(font, word, pixelSize, spacing).X;
-                    if (text.wordWrap && x > 0 && x + w > width + 0.5f && word.Trim().Length > 0)
-                    {
-                        Break();
-                        if (word.Trim().Length == 0) continue;
-                    }
-                    var piece = x == 0 ? word.TrimStart() : word;
-                    if (piece.Length == 0) continue;
-                    if (piece.Length != word.Length) w = Raylib.MeasureTextEx(font, piece, pixelSize, spacing).X;
-                    current.Add(piece, x, run.bold, run.hasColor, run.color);
-                    x += w + (piece.Length > 0 ? spacing : 0);
-                }
-            }
-        }
-        Break();
-        return lines;
-    }
-
-    /// <summary>Words with their leading space, so measuring a word includes the gap before it.</summary>
-    private static IEnumerable<string> Words(string paragraph)
-    {
-        var start = 0;
-        for (var i = 1; i <= paragraph.Length; i++)
-        {
-            if (i < paragraph.Length && !(paragraph[i] == ' ' && paragraph[i - 1] != ' ')) continue;
-            yield return paragraph[start..i];
-            start = i;
-        }
-    }
-
-    private static float Spacing(float pixelSize) => pixelSize * 0.02f;
-
     private static (int h, int v) Split(TextAnchor a) => ((int)a % 3, (int)a / 3);
 
     private static Raylib_cs.Color ToRaylib(Tarn.Engine.Color c)
@@ -142,44 +101,19 @@ internal sealed class TextPainter
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    /// <summary>A stretch of one style drawn in one call, kept as null-terminated UTF-8.</summary>
-    private sealed record Segment(byte[] Utf8, float X, bool Bold, bool HasColor, Tarn.Engine.Color Color);
-
-    private sealed class Line
+    /// <summary>A label's layout and what it was laid out for.</summary>
+    private sealed class CachedLayout
     {
-        private readonly System.Text.StringBuilder pending = new();
-        private float pendingX;
-        private bool pendingBold, pendingHasColor;
-        private Tarn.Engine.Color pendingColor;
+        private string? text;
+        private bool bold, rich, wrap;
+        private float width, size;
 
-        public List<Segment> Segments { get; } = new();
-        public float Width { get; set; }
-
-        /// <summary>Appends a word; words of the same style as the one before join its segment.</summary>
-        public void Add(string word, float x, bool bold, bool hasColor, Tarn.Engine.Color color)
-        {
-            if (pending.Length > 0 && (bold != pendingBold || hasColor != pendingHasColor || color != pendingColor)) Seal();
-            if (pending.Length == 0) (pendingX, pendingBold, pendingHasColor, pendingColor) = (x, bold, hasColor, color);
-            pending.Append(word);
-        }
-
-        public void Seal()
-        {
-            if (pending.Length == 0) return;
-            var text = pending.ToString();
-            var utf8 = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-            System.Text.Encoding.UTF8.GetBytes(text, utf8);
-            Segments.Add(new Segment(utf8, pendingX, pendingBold, pendingHasColor, pendingColor));
-            pending.Clear();
-        }
-    }
-
-    private sealed class CachedLayout(string text, bool bold, bool rich, bool wrap, float width, float size, List<Line> lines)
-    {
-        public List<Line> Lines { get; } = lines;
+        public TextLayout Layout { get; } = new();
         public int LastUsed { get; set; }
 
         public bool Matches(UIText t, float w, float s) =>
             ReferenceEquals(t.text, text) && t.bold == bold && t.richText == rich && t.wordWrap == wrap && MathF.Abs(w - width) < 0.5f && MathF.Abs(s - size) < 0.01f;
+
+        public void Remember(UIText t, float w, float s) => (text, bold, rich, wrap, width, size) = (t.text, t.bold, t.richText, t.wordWrap, w, s);
     }
 }
