@@ -54,7 +54,9 @@ public sealed class TableBenchmark : IBenchmark
         }
         var steady = drives.Values.SelectMany(d => d).SelectMany(r => r.Frames).ToList();
         var allocating = steady.Count(l => l.FrameBytes > 0);
-        rows.Add(new Row("bytes a frame, steady driving", $"median {Stats.Median(steady.Select(l => (double)l.FrameBytes).ToList()):F0} B, mean {steady.Average(l => (double)l.FrameBytes):F0} B, {allocating / (double)steady.Count:P1} of frames allocate",
+        // What the odd allocating frame costs: the collections it brought on while driving, summed over the runs.
+        var collections = drives.Values.SelectMany(d => d).Sum(r => r.Frames[^1].Collections - r.Frames[0].Collections);
+        rows.Add(new Row("bytes a frame, steady driving", $"median {Stats.Median(steady.Select(l => (double)l.FrameBytes).ToList()):F0} B, mean {steady.Average(l => (double)l.FrameBytes):F0} B, {allocating / (double)steady.Count:P1} of frames allocate, {collections} collections in {steady.Count} frames",
             "0 B", allocating == 0));
         var load = Stats.Median(drives.Values.SelectMany(d => d).Select(r => r.LoadSeconds).ToList());
         rows.Add(new Row("city load (process start → first city frame)", $"{load:F2} s", "< 1.5 s", load < 1.5));

@@ -35,7 +35,8 @@ internal sealed record CommandLine
           --naive             draw one object per draw call (the renderer's reference path)
           --frame-log FILE    write each frame's time in milliseconds, one per line, then the bytes
                               the frame and its drawing allocated, then the milliseconds the last
-                              drawing spent on the world, on the UI and on presenting the frame before
+                              drawing spent on the world, on the UI and on presenting the frame before,
+                              then the garbage collections the process has made so far
           --debug-keys        place the debug key handler in the garage and the city
           --autodrive         in the city the car drives itself round the block beside its start
           --camera VIEW       start driving in that view: nearchase, farchase, hood or topview

@@ -255,7 +255,7 @@ try
         frame++;
         if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
             frameLog.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{real * 1000:0.###} {frameBytes} {drawBytes} {ToMilliseconds(worldTicks):0.###} {ToMilliseconds(uiTicks):0.###} {ToMilliseconds(presentTicks):0.###}"));
+                $"{real * 1000:0.###} {frameBytes} {drawBytes} {ToMilliseconds(worldTicks):0.###} {ToMilliseconds(uiTicks):0.###} {ToMilliseconds(presentTicks):0.###} {GC.CollectionCount(0)}"));
     }
     PresentPending();
 }
