@@ -17,12 +17,34 @@ internal static class JitterWarmUp
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref readonly HashSet<Arbiter> ContactsOf(RigidBody body);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref readonly List<RigidBody> ConnectionsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref readonly HashSet<RigidBody> BodiesOf(Island island);
+
     /// <summary>
-    /// Sizes a body's contact set for its first contacts, as its first contact would. A city's static pieces are
-    /// touched for the first time one by one all through a drive. The set is not public: it is reached by name, and
-    /// the physics tests fail should a new version of the library rename it.
+    /// Sizes a static body's contact set for its first contacts, as its first contact would. A city's static pieces
+    /// are touched for the first time one by one all through a drive. The sets are not public: they are reached by
+    /// name, and the physics tests fail should a new version of the library rename them.
     /// </summary>
     public static void ReserveContacts(RigidBody body) => ContactsOf(body).EnsureCapacity(1);
+
+    /// <summary>
+    /// Sizes a moving body's contact set, its list of the bodies it touches and its island's set of bodies for a
+    /// pile-up: cars bumping into each other merge their islands and part again, and the islands, pooled, keep
+    /// coming back with room for fewer cars than the next pile-up.
+    /// </summary>
+    public static void ReserveMovingContacts(RigidBody body)
+    {
+        ContactsOf(body).EnsureCapacity(MovingContacts);
+        ConnectionsOf(body).EnsureCapacity(MovingConnections);
+        BodiesOf(body.Island).EnsureCapacity(IslandBodies);
+    }
+
+    private const int MovingContacts = 16;
+    private const int MovingConnections = 8;
+    private const int IslandBodies = 12;
 
     /// <summary>
     /// Fills the world's pool of contact records, and its table of them, with <paramref name="count"/> spares, made

@@ -318,6 +318,7 @@ public sealed class Rigidbody : Component
     {
         Body = world.CreateRigidBody();
         Body.Tag = this;
+        JitterWarmUp.ReserveMovingContacts(Body);
         Body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.AffectedByGravity = gravity;
         Body.EnableCcd = ccd;

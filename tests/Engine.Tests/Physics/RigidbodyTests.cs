@@ -258,4 +258,32 @@ public class RigidbodyTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(crates[0].transform.position.X > 40f, $"crate only reached {crates[0].transform.position.X}");
     }
+
+    [Fact]
+    public void BoxesBumpingIntoEachOtherAgainAndAgainAllocateNothingOnceTheBiggestPileUpIsPast()
+    {
+        // Bodies that touch share an island, and part again; the islands are pooled, and each came back with room
+        // for fewer bodies than the next pile-up, so traffic bumping about allocated every few seconds for good.
+        using var host = new HeadlessHost(1f / 60f);
+        PhysicsFixture.StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
+        var boxes = Enumerable.Range(0, 12).Select(i => PhysicsFixture.Box($"Box {i}", new Vector3(i * 3f, 0.5f, 0f))).ToList();
+        var random = new Random(3);
+        void Shove(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                // Every half second each box is sent off at random, with a pull towards the middle.
+                if (f % 30 == 0)
+                    foreach (var b in boxes)
+                        b.velocity = new Vector3(random.NextSingle() * 8f - 4f, 0f, random.NextSingle() * 2f - 1f) + (new Vector3(15f, 0f, 0f) - b.transform.position) * 0.3f;
+                host.RunFor(1f / 60f);
+            }
+        }
+        Shove(600);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Shove(2400);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
