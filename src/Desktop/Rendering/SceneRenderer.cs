@@ -97,6 +97,8 @@ internal sealed class SceneRenderer : IDisposable
         opaque.EnsureCapacity(unbatched.Count);
         transparent.EnsureCapacity(unbatched.Count);
         lastVisible.EnsureCapacity(world.StaticRenderers.Count + unbatched.Count);
+        movingCasters.EnsureCapacity(dynamic.Count);
+        movingBounds.EnsureCapacity(dynamic.Count);
         var main = world.MainCamera;
         var sun = world.Sun;
         // Made only for a scene with a sun that casts: the maps cost memory and a moment to set up.

@@ -19,7 +19,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> triggers = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBodyShape> shapeScratch = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Room for what a trigger zone over a city block finds, so the first big one does not grow it mid-drive.
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
     // Sized for a city's worth of cars in pickups, checkpoints and zones at once, so a car driving into one more
     // than ever before does not grow them mid-drive.
     private const int OverlapRoom = 64;
