@@ -32,6 +32,9 @@ public sealed class DrivingAllocationTests(XvfbFixture x) : IDisposable
         Assert.True(stepping <= frames.Count / 20, $"{stepping} of {frames.Count} frames allocated");
     }
 
+    // Frames of 1/60 s that run past the odometer's first save of the distance, read back below.
+    private const string FramesPastTheOdometersSave = "1560";
+
     [Fact]
     public void SpeedingUpUnderThePlayersThrottleAllocatesNothingInAlmostEveryFrame()
     {
@@ -39,7 +42,7 @@ public sealed class DrivingAllocationTests(XvfbFixture x) : IDisposable
         // each new text was laid out afresh (a fifth of all frames allocated).
         var log = Path.Combine(dataDir, "frames.txt");
         using var game = new RunningGame(x.Display, "--data-dir", dataDir, "--scene", "City", "--size", "640x360", "--quality", "2",
-            "--frames", "700", "--seed", "1", "--frame-log", log);
+            "--frames", FramesPastTheOdometersSave, "--seed", "1", "--frame-log", log);
         Assert.True(game.WaitForLine("First frame drawn: City", 60), game.Output);
         var window = Xdotool.Run(x.Display, "search", "--sync", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Tarn Drive$").Split('\n')[0];
         try
