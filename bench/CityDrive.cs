@@ -6,14 +6,15 @@ namespace Tarn.Bench;
 /// <summary>
 /// One run of the real game in the real city at 1280×720 under X, the player's car lapping a block by itself
 /// (--autodrive) among the traffic: the steady frames after a warm-up, the peak resident memory, and the seconds
-/// from starting the process to the city's first drawn frame.
+/// from starting the process to the city's first drawn frame. Under the player's throttle instead (xdotool holds W
+/// from the first city frame) the dashboard follows the car, which it leaves alone for the autopilot.
 /// </summary>
 public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, double LoadSeconds)
 {
     // Frames after the first logged one that still fill caches and bring the car up to speed.
     private const int WarmupFrames = 60;
 
-    public static CityDrive Run(string exe, string display, int quality, int frames, bool pin)
+    public static CityDrive Run(string exe, string display, int quality, int frames, bool pin, bool underThrottle = false)
     {
         var data = Directory.CreateTempSubdirectory("tarn-city-").FullName;
         var log = Path.Combine(data, "frames.txt");
@@ -26,7 +27,8 @@ public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, do
                 info.ArgumentList.Add("0-7");
                 info.ArgumentList.Add(exe);
             }
-            string[] args = ["--data-dir", data, "--scene", "City", "--autodrive", "--size", "1280x720", "--quality", quality.ToString(CultureInfo.InvariantCulture),
+            string[] args = ["--data-dir", data, "--scene", "City", .. underThrottle ? Array.Empty<string>() : ["--autodrive"], "--size", "1280x720",
+                "--quality", quality.ToString(CultureInfo.InvariantCulture),
                 "--frames", (frames + WarmupFrames).ToString(CultureInfo.InvariantCulture), "--frame-log", log, "--seed", "1"];
             foreach (var a in args) info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display;
@@ -39,10 +41,26 @@ public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, do
             // taskset execs the game, so the pid is the game's; its high-water mark only grows, the last read is the peak.
             var peak = 0L;
             var deadline = Stopwatch.StartNew();
-            while (!process.WaitForExit(100))
+            var gameLog = Path.Combine(data, "tarn-drive.log");
+            var throttled = false;
+            try
             {
-                peak = Math.Max(peak, HighWaterKilobytes(process.Id));
-                if (deadline.Elapsed > TimeSpan.FromMinutes(5)) process.Kill(entireProcessTree: true);
+                while (!process.WaitForExit(100))
+                {
+                    peak = Math.Max(peak, HighWaterKilobytes(process.Id));
+                    if (deadline.Elapsed > TimeSpan.FromMinutes(5)) process.Kill(entireProcessTree: true);
+                    if (underThrottle && !throttled && InCity(gameLog))
+                    {
+                        var window = Xdotool(display, "search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tarn Drive$").Split('\n')[0];
+                        Xdotool(display, "windowfocus", "--sync", window, "keydown", "w");
+                        throttled = true;
+                    }
+                }
+            }
+            finally
+            {
+                // A key left down on the display would drive the next run.
+                if (throttled) Xdotool(display, "keyup", "w");
             }
             if (process.ExitCode != 0) throw new InvalidOperationException($"tarn-drive exited with {process.ExitCode}");
             var lines = File.ReadAllLines(log).Skip(WarmupFrames).Select(FrameLogLine.Parse).ToList();
@@ -52,6 +70,32 @@ public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, do
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static bool InCity(string gameLog)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(gameLog, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Contains("First frame drawn: City", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Runs xdotool on <paramref name="display"/>; its output. Throws when it is not installed or fails.</summary>
+    private static string Xdotool(string display, params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: exit {process.ExitCode} {process.StandardError.ReadToEnd()}");
+        return output.Trim();
     }
 
     /// <summary>VmHWM of the process in kB, 0 once it is gone.</summary>

@@ -16,6 +16,24 @@ public sealed class TableBenchmark : IBenchmark
 
     private sealed record Row(string Measure, string Value, string Goal, bool Pass);
 
+    /// <summary>One drive at Medium under the player's throttle, where the dashboard changes with the speed.</summary>
+    private static Row ThrottleRow(string exe, string display, int frames, bool pin)
+    {
+        const string Measure = "bytes a frame, player's throttle (q2)";
+        Console.WriteLine("  a drive under the player's throttle…");
+        try
+        {
+            var run = CityDrive.Run(exe, display, 2, frames, pin, underThrottle: true);
+            var allocating = run.Frames.Count(l => l.FrameBytes > 0);
+            return new Row(Measure, $"mean {run.Frames.Average(l => (double)l.FrameBytes):F0} B, {allocating / (double)run.Frames.Count:P1} of frames allocate",
+                "0 B", allocating == 0);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return new Row(Measure, $"not measured: {e.Message}", "0 B", false);
+        }
+    }
+
     public void Run(string[] args)
     {
         var rounds = Option(args, "--rounds", 3);
@@ -58,6 +76,7 @@ public sealed class TableBenchmark : IBenchmark
         var collections = drives.Values.SelectMany(d => d).Sum(r => r.Frames[^1].Collections - r.Frames[0].Collections);
         rows.Add(new Row("bytes a frame, steady driving", $"median {Stats.Median(steady.Select(l => (double)l.FrameBytes).ToList()):F0} B, mean {steady.Average(l => (double)l.FrameBytes):F0} B, {allocating / (double)steady.Count:P1} of frames allocate, {collections} collections in {steady.Count} frames",
             "0 B", allocating == 0));
+        rows.Add(ThrottleRow(exe, display.Name, frames, pin));
         var load = Stats.Median(drives.Values.SelectMany(d => d).Select(r => r.LoadSeconds).ToList());
         rows.Add(new Row("city load (process start → first city frame)", $"{load:F2} s", "< 1.5 s", load < 1.5));
         var peak = Stats.Median(drives.Values.SelectMany(d => d).Select(r => r.PeakKilobytes / 1024.0).ToList());
