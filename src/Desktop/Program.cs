@@ -183,6 +183,7 @@ runtime.Draw = () =>
     worldTicks = uiTicks = presentTicks = 0;
     renderer.Prepare(runtime);
     PresentPending();
+    uiRenderer.RefreshTextures();
     Raylib.BeginDrawing();
     DrawGame();
     if (capture) screenshotProblem = Screenshot.Save(options.Screenshot!);

@@ -22,6 +22,13 @@ internal sealed class UiRenderer : IDisposable
         text = new TextPainter(fonts);
     }
 
+    /// <summary>
+    /// Rewrites the textures of pictures repainted since they were last drawn (the radar's map). Called between the
+    /// present and the next frame's drawing: rewritten while the world's pixels were still being filled, a texture
+    /// waited for them, a stall of 5 to 9 ms on every other frame.
+    /// </summary>
+    public void RefreshTextures() => sprites.Refresh();
+
     public void Draw(UiSystem ui, int width, int height)
     {
         var items = ui.CollectDrawList();
