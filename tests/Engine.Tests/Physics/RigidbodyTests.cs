@@ -239,24 +239,31 @@ public class RigidbodyTests
     public void CratesPushedAcrossFreshStaticPiecesAllocateNothingOnceUnderWay()
     {
         // Each slab is first touched mid-drive, as a city's kerbs and road pieces are. A first touch grew that
-        // piece's contact set (112 B each), a new most-contacts-at-once grew the contact pool, and the first deep
-        // contact made the penetration solver's arrays (35 KB).
-        using var host = new HeadlessHost(1f / 60f);
-        for (var x = 0; x < 60; x++)
-            PhysicsFixture.StaticBox($"Slab {x}", new Vector3(x * 2f, -0.5f, 0f), new Vector3(2f, 1f, 8f));
-        var crates = Enumerable.Range(0, 6).Select(i => PhysicsFixture.Box($"Crate {i}", new Vector3(2f + i * 1.5f, 0.5f, -3f + i))).ToList();
-        void Push()
+        // piece's contact set (112 B each), and a new most-contacts-at-once grew the contact pool.
+        static (long Bytes, float Reached) Drive()
         {
-            foreach (var c in crates) c.velocity = new Vector3(8f, c.velocity.Y, 0f);
-            host.RunFor(1f / 60f);
+            using var host = new HeadlessHost(1f / 60f);
+            for (var x = 0; x < 60; x++)
+                PhysicsFixture.StaticBox($"Slab {x}", new Vector3(x * 2f, -0.5f, 0f), new Vector3(2f, 1f, 8f));
+            var crates = Enumerable.Range(0, 6).Select(i => PhysicsFixture.Box($"Crate {i}", new Vector3(2f + i * 1.5f, 0.5f, -3f + i))).ToList();
+            void Push()
+            {
+                foreach (var c in crates) c.velocity = new Vector3(8f, c.velocity.Y, 0f);
+                host.RunFor(1f / 60f);
+            }
+            for (var f = 0; f < 3; f++) Push();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 300; f++) Push();
+            return (GC.GetAllocatedBytesForCurrentThread() - before, crates[0].transform.position.X);
         }
-        for (var f = 0; f < 3; f++) Push();
+        // The physics library keeps working lists per thread (for splitting islands, for queries), made on first use
+        // by whichever test ran on this thread before; a first run makes them here, so the second shows what a world grows.
+        Drive();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 300; f++) Push();
+        var (bytes, reached) = Drive();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(crates[0].transform.position.X > 40f, $"crate only reached {crates[0].transform.position.X}");
+        Assert.Equal(0, bytes);
+        Assert.True(reached > 40f, $"crate only reached {reached}");
     }
 
     [Fact]
@@ -264,26 +271,31 @@ public class RigidbodyTests
     {
         // Bodies that touch share an island, and part again; the islands are pooled, and each came back with room
         // for fewer bodies than the next pile-up, so traffic bumping about allocated every few seconds for good.
-        using var host = new HeadlessHost(1f / 60f);
-        PhysicsFixture.StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
-        var boxes = Enumerable.Range(0, 12).Select(i => PhysicsFixture.Box($"Box {i}", new Vector3(i * 3f, 0.5f, 0f))).ToList();
-        var random = new Random(3);
-        void Shove(int frames)
+        static long Shove()
         {
-            for (var f = 0; f < frames; f++)
+            using var host = new HeadlessHost(1f / 60f);
+            PhysicsFixture.StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
+            var boxes = Enumerable.Range(0, 12).Select(i => PhysicsFixture.Box($"Box {i}", new Vector3(i * 3f, 0.5f, 0f))).ToList();
+            var random = new Random(3);
+            void Frames(int frames)
             {
-                // Every half second each box is sent off at random, with a pull towards the middle.
-                if (f % 30 == 0)
-                    foreach (var b in boxes)
-                        b.velocity = new Vector3(random.NextSingle() * 8f - 4f, 0f, random.NextSingle() * 2f - 1f) + (new Vector3(15f, 0f, 0f) - b.transform.position) * 0.3f;
-                host.RunFor(1f / 60f);
+                for (var f = 0; f < frames; f++)
+                {
+                    // Every half second each box is sent off at random, with a pull towards the middle.
+                    if (f % 30 == 0)
+                        foreach (var b in boxes)
+                            b.velocity = new Vector3(random.NextSingle() * 8f - 4f, 0f, random.NextSingle() * 2f - 1f) + (new Vector3(15f, 0f, 0f) - b.transform.position) * 0.3f;
+                    host.RunFor(1f / 60f);
+                }
             }
+            Frames(600);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(2400);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Shove(600);
+        // A first run makes the physics library's per-thread working lists here, as above.
+        Shove();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Shove(2400);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Shove());
     }
 }
