@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tarn.Testing;
 
 namespace Tarn.Bench;
 
@@ -51,8 +52,8 @@ public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, do
                     if (deadline.Elapsed > TimeSpan.FromMinutes(5)) process.Kill(entireProcessTree: true);
                     if (underThrottle && !throttled && InCity(gameLog))
                     {
-                        var window = Xdotool(display, "search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tarn Drive$").Split('\n')[0];
-                        Xdotool(display, "windowfocus", "--sync", window, "keydown", "w");
+                        var window = Xdotool.Run(display, "search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tarn Drive$").Split('\n')[0];
+                        Xdotool.Run(display, "windowfocus", "--sync", window, "keydown", "w");
                         throttled = true;
                     }
                 }
@@ -60,7 +61,7 @@ public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, do
             finally
             {
                 // A key left down on the display would drive the next run.
-                if (throttled) Xdotool(display, "keyup", "w");
+                if (throttled) Xdotool.Run(display, "keyup", "w");
             }
             if (process.ExitCode != 0) throw new InvalidOperationException($"tarn-drive exited with {process.ExitCode}");
             var lines = File.ReadAllLines(log).Skip(WarmupFrames).Select(FrameLogLine.Parse).ToList();
@@ -83,19 +84,6 @@ public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, do
         {
             return false;
         }
-    }
-
-    /// <summary>Runs xdotool on <paramref name="display"/>; its output. Throws when it is not installed or fails.</summary>
-    private static string Xdotool(string display, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: exit {process.ExitCode} {process.StandardError.ReadToEnd()}");
-        return output.Trim();
     }
 
     /// <summary>VmHWM of the process in kB, 0 once it is gone.</summary>

@@ -28,7 +28,7 @@ public sealed class TableBenchmark : IBenchmark
             return new Row(Measure, $"mean {run.Frames.Average(l => (double)l.FrameBytes):F0} B, {allocating / (double)run.Frames.Count:P1} of frames allocate",
                 "0 B", allocating == 0);
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or TimeoutException)
         {
             return new Row(Measure, $"not measured: {e.Message}", "0 B", false);
         }

@@ -1,3 +1,4 @@
+using Tarn.Testing;
 using System.Globalization;
 using System.Text.RegularExpressions;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tarn.Desktop.Tests;
+namespace Tarn.Testing;
 
 /// <summary>Drives the X pointer and keyboard on a display as a player would.</summary>
 internal static class Xdotool
