@@ -26,11 +26,12 @@ public sealed class SaveBenchmark : IBenchmark
                 var memory = Measure(record, storeFile: null, calls: 4000);
                 var file = Measure(record, Path.Combine(dir, "settings.txt"), calls: 300);
                 Console.WriteLine($"{label,-19} text {memory.TextChars,6} chars");
-                Console.WriteLine($"  in memory:   median {memory.MedianUs,9:F1} µs   allocated {memory.BytesPerCall / 1024,6:F1} KB/save");
-                Console.WriteLine($"  file-backed: median {file.MedianUs,9:F1} µs   allocated {file.BytesPerCall / 1024,6:F1} KB/save   p90 {file.P90Us:F0} µs");
-                Console.WriteLine($"  file / memory: {file.MedianUs / memory.MedianUs:F1}x time, {file.BytesPerCall / memory.BytesPerCall:F1}x bytes");
+                Console.WriteLine($"  in memory:   median {memory.MedianUs,9:F1} µs   allocated {memory.BytesPerCall,7:F0} B/save");
+                Console.WriteLine($"  file-backed: median {file.MedianUs,9:F1} µs   allocated {file.BytesPerCall,7:F0} B/save   p90 {file.P90Us:F0} µs");
+                var bytesRatio = memory.BytesPerCall > 0 ? $"{file.BytesPerCall / memory.BytesPerCall:F1}x bytes" : $"{file.BytesPerCall:F0} B against none";
+                Console.WriteLine($"  file / memory: {file.MedianUs / memory.MedianUs:F1}x time, {bytesRatio}");
             }
-            Console.WriteLine("goal: < 1 ms and < 16 KB per save");
+            Console.WriteLine("goal: < 1 ms per save, and no garbage beyond the file handle");
         }
         finally
         {

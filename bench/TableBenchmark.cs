@@ -92,7 +92,7 @@ public sealed class TableBenchmark : IBenchmark
         try
         {
             var save = SaveBenchmark.Measure(SaveBenchmark.LateGame(42), Path.Combine(dir, "settings.txt"), calls: 300);
-            rows.Add(new Row("Save(), late game, file-backed", $"{save.MedianUs / 1000:F2} ms, {save.BytesPerCall / 1024:F1} KB", "< 1 ms", save.MedianUs < 1000));
+            rows.Add(new Row("Save(), late game, file-backed", $"{save.MedianUs / 1000:F2} ms, {save.BytesPerCall:F0} B", "< 1 ms", save.MedianUs < 1000));
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tarn.Engine;
 
@@ -24,30 +25,39 @@ public static class SafeFile
             var full = Path.GetFullPath(path);
             var (created, name) = CreateTemp(full);
             temp = name;
-            using (var stream = created)
+            using (created)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(created, bytes, 0);
+                RandomAccess.FlushToDisk(created);
             }
             File.Move(temp, full, overwrite: true);
+            // Free again: the next write to this file takes the same name.
+            lastTemp = (full, temp);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             if (temp != null) TryDelete(temp);
+            lastTemp = default;
             return WriteFailure.From(path, e);
         }
     }
 
+    // The temporary name of this thread's last write that worked, and its target. A store writes its one file over
+    // and over, so the name is made once instead of on every save.
+    [ThreadStatic] private static (string Target, string Temp) lastTemp;
+
     // Something already at the name (a planted link, a file of a writer that shared our pid) is left alone.
-    private static (FileStream Stream, string Name) CreateTemp(string fullPath)
+    private static (SafeFileHandle Handle, string Name) CreateTemp(string fullPath)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var name = TempName(fullPath, Environment.ProcessId, Interlocked.Increment(ref counter));
+            var name = attempt == 1 && lastTemp.Target == fullPath
+                ? lastTemp.Temp
+                : TempName(fullPath, Environment.ProcessId, Interlocked.Increment(ref counter));
             try
             {
-                return (new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None), name);
+                return (File.OpenHandle(name, FileMode.CreateNew, FileAccess.Write, FileShare.None), name);
             }
             catch (IOException e) when (attempt < 4 && (e.HResult is EEXIST or WinFileExists or WinAlreadyExists || File.Exists(name)))
             {

@@ -27,7 +27,11 @@ public sealed class SettingsStore
 
     private enum Kind { Int, Float, String }
 
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+    // A text is a string, or for one set from characters the room it was copied into (kept for the next such set).
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text, TextRoom? Room = null)
+    {
+        public ReadOnlySpan<char> Chars => Room != null ? Room.Chars : Text.AsSpan();
+    }
 
     /// <summary>Writes a whole file; null when it worked. <see cref="SafeFile.TryWrite"/> unless a test makes faults.</summary>
     public delegate WriteFailure? FileWriter(string path, ReadOnlySpan<byte> bytes);
@@ -95,7 +99,7 @@ public sealed class SettingsStore
     public string GetString(string key, string defaultValue = "")
     {
         lock (gate)
-            return values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+            return values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text ?? e.Room!.ToString() : defaultValue;
     }
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
@@ -103,6 +107,21 @@ public sealed class SettingsStore
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+
+    /// <summary>
+    /// As <see cref="SetString(string, string)"/>, copying the characters into room the key keeps: a text rewritten
+    /// often (the save record) allocates nothing once its room has grown. The string is made only when read.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            var room = values.TryGetValue(key, out var e) && e.Room != null ? e.Room : new TextRoom();
+            room.Copy(value);
+            Set(key, new Entry(Kind.String, 0, 0f, null, room));
+        }
+    }
 
     public void DeleteKey(string key)
     {
@@ -158,8 +177,8 @@ public sealed class SettingsStore
             switch (e.Kind)
             {
                 case Kind.Int: text.Append(e.Int); break;
-                case Kind.Float: text.Append(e.Float.ToString("R", CultureInfo.InvariantCulture)); break;
-                default: AppendEscaped(text, e.Text!); break;
+                case Kind.Float: AppendFloat(text, e.Float); break;
+                default: AppendEscaped(text, e.Chars); break;
             }
             text.Append('\n');
         }
@@ -320,9 +339,17 @@ public sealed class SettingsStore
         return w;
     }
 
-    private static void AppendEscaped(StringBuilder text, string s)
+    private static void AppendFloat(StringBuilder text, float value)
     {
-        var span = s.AsSpan();
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out var written, "R", CultureInfo.InvariantCulture);
+        text.Append(digits[..written]);
+    }
+
+    private static void AppendEscaped(StringBuilder text, string s) => AppendEscaped(text, s.AsSpan());
+
+    private static void AppendEscaped(StringBuilder text, ReadOnlySpan<char> span)
+    {
         while (true)
         {
             var i = span.IndexOfAny("\\\t\n\r");

@@ -29,6 +29,8 @@ public sealed class SaveManager : Component
 
     public SaveState state = new();
 
+    private readonly SaveRecordWriter writer = new();
+
     protected override void Awake()
     {
         if (Instance != null)
@@ -74,7 +76,7 @@ public sealed class SaveManager : Component
         Log.Error($"The save could not be read ({error}); it was kept {kept} and a new save was started");
     }
 
-    public void Save() => GameSettings.Save.Set(Helper.Serialize(state));
+    public void Save() => GameSettings.Save.SetFrom(writer.Write(state));
 
     /// <summary>Removes the stored record; the record in memory stays and is stored again by the next save.</summary>
     public void ResetSave() => GameSettings.Save.Delete();

@@ -37,6 +37,24 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Fact]
+    public void ALinkPlantedAtTheNameTheLastWriteUsed_IsNeitherFollowedNorOverwritten_AndLaterWritesGoOn()
+    {
+        var victim = Path.Combine(dir.FullName, "victim");
+        File.WriteAllText(victim, "precious");
+        Assert.Null(SafeFile.TryWrite(Target, "first"u8));
+        // The name kept for this thread's next write to the file.
+        var (_, reused) = ((string, string))typeof(SafeFile).GetField("lastTemp", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        File.CreateSymbolicLink(reused, victim);
+
+        Assert.Null(SafeFile.TryWrite(Target, "second"u8));
+        Assert.Null(SafeFile.TryWrite(Target, "third"u8));
+
+        Assert.Equal("third", File.ReadAllText(Target));
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal(new[] { reused }, Leftovers());
+    }
+
+    [Fact]
     public void AFailedWrite_IsReportedNotThrown_AndLeavesNoTemporaryFile()
     {
         Directory.CreateDirectory(Target); // a folder where the file should be: the rename fails

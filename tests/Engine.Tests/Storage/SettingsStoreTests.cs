@@ -29,6 +29,26 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("v", again.GetString("tab\tkey\nodd"));
     }
 
+    [Fact]
+    public void TextSetFromCharacters_ReadsBackAfterEachRewrite_ShorterLongerAndAcrossAReopen()
+    {
+        var store = new SettingsStore(File);
+        var seen = new List<string>();
+        foreach (var text in new[] { "a long first text\twith a tab", "short", "", "now longer than the first one was\n\\", "x" })
+        {
+            store.SetString("save", text.AsSpan());
+            seen.Add(store.GetString("save"));
+            Assert.Equal(text, new SettingsStore(File).GetString("save"));
+        }
+        Assert.Equal(new[] { "a long first text\twith a tab", "short", "", "now longer than the first one was\n\\", "x" }, seen);
+
+        // A string set over it, and characters over that string, each read back as set.
+        store.SetString("save", "plain");
+        Assert.Equal("plain", store.GetString("save"));
+        store.SetString("save", "again".AsSpan());
+        Assert.Equal("again", new SettingsStore(File).GetString("save"));
+    }
+
     [Theory]
     [InlineData("i", 5, 0f, "")]      // an int read as float or string gives the defaults
     public void ReadingAKeyAsAnotherKindGivesTheDefault(string key, int value, float asFloat, string asString)
