@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarn.Engine;
 
 namespace Tarn.Desktop.Rendering;
@@ -22,6 +23,27 @@ internal sealed class GpuMeshCache : IDisposable
     private int frame;
 
     public int Count => entries.Count;
+
+    /// <summary>
+    /// Runs, on one triangle, the uploads a drive makes only now and then (a mesh rewritten in place, a mesh let go):
+    /// the first call of each native function allocates a little in the runtime (40 B), binding it ahead of time
+    /// does not prevent that, and a drive should not be where it happens. Needs the window's graphics context.
+    /// </summary>
+    public static void WarmNativeCalls()
+    {
+        var mesh = new Tarn.Engine.Mesh
+        {
+            vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ],
+            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            colors = [Tarn.Engine.Color.white, Tarn.Engine.Color.white, Tarn.Engine.Color.white],
+            triangles = [0, 2, 1],
+        };
+        mesh.MarkDynamic();
+        using var gpu = new GpuMesh();
+        gpu.Load(mesh);
+        gpu.TryUpdate(mesh);
+        gpu.Load(mesh);
+    }
 
     public GpuMesh? Get(Tarn.Engine.Mesh mesh)
     {

@@ -53,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         Naive = naive;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        GpuMeshCache.WarmNativeCalls();
         drawMovingCasters = () =>
         {
             foreach (var r in movingCasters) DrawCaster(r);

@@ -18,8 +18,9 @@ internal sealed class TextLayout
 
     public readonly record struct Line(int FirstSegment, int SegmentCount, float Width);
 
-    private readonly List<Segment> segments = new();
-    private readonly List<Line> lines = new();
+    // Room for a label of a few styles on a few lines from the start, so a first layout does not grow them.
+    private readonly List<Segment> segments = new(8);
+    private readonly List<Line> lines = new(4);
     private byte[] utf8 = new byte[64];
     private byte[] scratch = new byte[64];
     private int used;

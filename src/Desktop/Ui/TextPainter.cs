@@ -11,8 +11,14 @@ namespace Tarn.Desktop.Ui;
 internal sealed class TextPainter
 {
     private readonly FontSet fonts;
-    private readonly Dictionary<UIText, CachedLayout> cache = new(ReferenceEqualityComparer.Instance);
-    private readonly List<UIText> stale = new();
+    // Layouts kept ready for labels first shown mid-drive (a pickup's notice), so showing one allocates nothing;
+    // the layouts of labels forgotten come back here.
+    private const int SpareLayouts = 16;
+    private const int Headroom = 256;
+
+    private readonly Dictionary<UIText, CachedLayout> cache = new(Headroom, ReferenceEqualityComparer.Instance);
+    private readonly Stack<CachedLayout> spare = new(SpareLayouts * 4);
+    private readonly List<UIText> stale = new(Headroom);
     private readonly TextLayout.Measure measure;
     private int frame;
 
@@ -20,13 +26,14 @@ internal sealed class TextPainter
     {
         this.fonts = fonts;
         measure = MeasureUtf8;
+        for (var i = 0; i < SpareLayouts; i++) spare.Push(new CachedLayout());
     }
 
     public void Draw(UIText text, Rectangle rect, float scale, Tarn.Engine.Color tint)
     {
         if (text.text.Length == 0) return;
         var pixelSize = MathF.Max(1f, text.fontSize * scale);
-        if (!cache.TryGetValue(text, out var cached)) cache[text] = cached = new CachedLayout();
+        if (!cache.TryGetValue(text, out var cached)) cache[text] = cached = spare.Count > 0 ? spare.Pop() : new CachedLayout();
         if (!cached.Matches(text, rect.Width, pixelSize))
         {
             cached.Remember(text, rect.Width, pixelSize);
@@ -89,7 +96,12 @@ internal sealed class TextPainter
         // Gathered into a kept list, not a query: the purge must not make garbage of its own.
         foreach (var (text, layout) in cache)
             if (text.IsDestroyed || (sweep && frame - layout.LastUsed > 300)) stale.Add(text);
-        foreach (var text in stale) cache.Remove(text);
+        foreach (var text in stale)
+        {
+            cache.Remove(text, out var layout);
+            layout!.Forget();
+            spare.Push(layout);
+        }
         stale.Clear();
     }
 
@@ -115,5 +127,8 @@ internal sealed class TextPainter
             ReferenceEquals(t.text, text) && t.bold == bold && t.richText == rich && t.wordWrap == wrap && MathF.Abs(w - width) < 0.5f && MathF.Abs(s - size) < 0.01f;
 
         public void Remember(UIText t, float w, float s) => (text, bold, rich, wrap, width, size) = (t.text, t.bold, t.richText, t.wordWrap, w, s);
+
+        /// <summary>Lets go of the text, so the layout can serve another label.</summary>
+        public void Forget() => text = null;
     }
 }

@@ -9,7 +9,8 @@ namespace Tarn.Engine;
 /// </summary>
 public sealed class UIText : UIGraphic
 {
-    private readonly List<TextRun> runs = new();
+    // Room for one run from the start: most labels are plain text, and their first drawing then allocates nothing.
+    private readonly List<TextRun> runs = new(1);
     private string value = "";
     private bool boldValue;
     private bool rich = true;
