@@ -18,8 +18,9 @@ internal sealed unsafe class FontSet : IDisposable
 
     private readonly string? regularPath;
     private readonly string? boldPath;
-    private readonly Dictionary<(bool bold, int size), Font> loaded = new();
-    private readonly Dictionary<(bool bold, int size), Task<Rasterized>> pending = new();
+    // Room for every size in both weights: a size first needed mid-drive must not grow the tables.
+    private readonly Dictionary<(bool bold, int size), Font> loaded = new(Sizes.Length * 2);
+    private readonly Dictionary<(bool bold, int size), Task<Rasterized>> pending = new(Sizes.Length * 2);
 
     public FontSet(string folder)
     {

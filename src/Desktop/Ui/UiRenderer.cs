@@ -29,6 +29,18 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     public void RefreshTextures() => sprites.Refresh();
 
+    /// <summary>
+    /// Starts making the type of every label of <paramref name="scene"/>, hidden ones included, on workers: a panel
+    /// first shown mid-drive (a pickup's notice) then finds its sizes made, instead of waiting for them in that frame.
+    /// </summary>
+    public void PrefetchFontsOf(Scene scene, UiSystem ui)
+    {
+        var scale = ui.ScaleFactor;
+        foreach (var root in scene.GetRootGameObjects())
+            foreach (var label in root.GetComponentsInChildren<UIText>(includeInactive: true))
+                fonts.Prefetch(label.bold, label.fontSize * scale);
+    }
+
     public void Draw(UiSystem ui, int width, int height)
     {
         var items = ui.CollectDrawList();
