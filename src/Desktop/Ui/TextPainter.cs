@@ -12,7 +12,7 @@ internal sealed class TextPainter
 {
     private readonly FontSet fonts;
     // Layouts kept ready for labels first shown mid-drive (a pickup's notice), so showing one allocates nothing;
-    // the layouts of labels forgotten come back here.
+    // a scene's first frame tops them up for its labels, and the layouts of labels forgotten come back here.
     private const int SpareLayouts = 16;
     private const int Headroom = 256;
 
@@ -27,6 +27,13 @@ internal sealed class TextPainter
         this.fonts = fonts;
         measure = MeasureUtf8;
         for (var i = 0; i < SpareLayouts; i++) spare.Push(new CachedLayout());
+    }
+
+    /// <summary>Makes layouts ready for <paramref name="labels"/> labels beyond those drawn already, and the usual spares.</summary>
+    public void ReserveLayouts(int labels)
+    {
+        cache.EnsureCapacity(cache.Count + labels + SpareLayouts);
+        while (spare.Count < labels + SpareLayouts) spare.Push(new CachedLayout());
     }
 
     public void Draw(UIText text, Rectangle rect, float scale, Tarn.Engine.Color tint)

@@ -30,15 +30,21 @@ internal sealed class UiRenderer : IDisposable
     public void RefreshTextures() => sprites.Refresh();
 
     /// <summary>
-    /// Starts making the type of every label of <paramref name="scene"/>, hidden ones included, on workers: a panel
-    /// first shown mid-drive (a pickup's notice) then finds its sizes made, instead of waiting for them in that frame.
+    /// Readies every label of <paramref name="scene"/>, hidden ones included: their type is made on workers and a
+    /// layout kept for each. A panel first shown mid-drive (a pickup's notice) then neither waits for its sizes nor
+    /// allocates in the frame it appears.
     /// </summary>
-    public void PrefetchFontsOf(Scene scene, UiSystem ui)
+    public void PrepareLabelsOf(Scene scene, UiSystem ui)
     {
         var scale = ui.ScaleFactor;
+        var count = 0;
         foreach (var root in scene.GetRootGameObjects())
             foreach (var label in root.GetComponentsInChildren<UIText>(includeInactive: true))
+            {
                 fonts.Prefetch(label.bold, label.fontSize * scale);
+                count++;
+            }
+        text.ReserveLayouts(count);
     }
 
     public void Draw(UiSystem ui, int width, int height)
