@@ -202,7 +202,7 @@ runtime.Draw = () =>
             startup = null;
         }
         Log.Info($"First frame drawn: {scene}; {MemoryReport.Line()}");
-        uiRenderer.PrepareLabelsOf(runtime.Scenes.ActiveScene, ui);
+        uiRenderer.PrepareUiOf(runtime.Scenes.ActiveScene, ui);
     }
 };
 startup!.Mark("pause overlay");

@@ -30,21 +30,27 @@ internal sealed class UiRenderer : IDisposable
     public void RefreshTextures() => sprites.Refresh();
 
     /// <summary>
-    /// Readies every label of <paramref name="scene"/>, hidden ones included: their type is made on workers and a
-    /// layout kept for each. A panel first shown mid-drive (a pickup's notice) then neither waits for its sizes nor
-    /// allocates in the frame it appears.
+    /// Readies the UI of <paramref name="scene"/>, hidden parts included: the type of its labels is made on workers,
+    /// a layout is kept for each label and the draw lists get room for every graphic. A panel first shown mid-drive
+    /// (a pickup's notice) then neither waits for its sizes nor allocates in the frame it appears.
     /// </summary>
-    public void PrepareLabelsOf(Scene scene, UiSystem ui)
+    public void PrepareUiOf(Scene scene, UiSystem ui)
     {
         var scale = ui.ScaleFactor;
-        var count = 0;
+        int labels = 0, graphics = 0, canvases = 0;
         foreach (var root in scene.GetRootGameObjects())
-            foreach (var label in root.GetComponentsInChildren<UIText>(includeInactive: true))
+        {
+            foreach (var graphic in root.GetComponentsInChildren<UIGraphic>(includeInactive: true))
             {
+                graphics++;
+                if (graphic is not UIText label) continue;
                 fonts.Prefetch(label.bold, label.fontSize * scale);
-                count++;
+                labels++;
             }
-        text.ReserveLayouts(count);
+            canvases += root.GetComponentsInChildren<Canvas>(includeInactive: true).Length;
+        }
+        text.ReserveLayouts(labels);
+        ui.Reserve(graphics, canvases);
     }
 
     public void Draw(UiSystem ui, int width, int height)

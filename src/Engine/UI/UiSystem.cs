@@ -116,6 +116,20 @@ public sealed class UiSystem : IEngineSystem
         Navigation.Step(focusables, windows);
     }
 
+    /// <summary>
+    /// Makes room for a scene of <paramref name="graphics"/> graphics on <paramref name="canvasCount"/> canvases
+    /// beyond those up already, hidden ones included, so a panel first shown mid-drive grows no list.
+    /// </summary>
+    public void Reserve(int graphics, int canvasCount)
+    {
+        draws.EnsureCapacity(draws.Count + graphics);
+        hits.EnsureCapacity(hits.Count + graphics);
+        focusables.EnsureCapacity(focusables.Count + graphics);
+        canvases.EnsureCapacity(canvases.Count + canvasCount);
+        roots.EnsureCapacity(canvases.Count + canvasCount);
+        windows.EnsureCapacity(windows.Count + canvasCount);
+    }
+
     internal void Register(Canvas canvas)
     {
         canvas.EnableSerial = ++serial;
