@@ -184,22 +184,28 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>A full-screen quad given in clip space at the far plane, so it shades only pixels nothing covered.</summary>
+    /// <summary>
+    /// A full-screen quad given in clip space at the far plane, so it shades only pixels nothing covered. The view
+    /// ray is worked out at its corners: through a pinhole camera it changes linearly across the screen, so the
+    /// interpolated corner rays are exact and the pixels are spared two matrix products and their divides.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        out vec3 ray;
         void main()
         {
-            ndc = vertexPosition.xy;
+            vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec4 near = inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
+            ray = far.xyz / far.w - near.xyz / near.w;
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProjection;
+        in vec3 ray;
         uniform vec3 skyColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
@@ -208,9 +214,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec4 near = inverseViewProjection * vec4(ndc, -1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+            vec3 dir = normalize(ray);
             vec3 color = dir.y >= 0.0
                 ? mix(horizonColor, skyColor, sqrt(dir.y))
                 : mix(horizonColor, groundColor, clamp(-dir.y * 6.0, 0.0, 1.0));
