@@ -15,9 +15,6 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public const int ShadowTextureSlot = 15;
 
-    /// <summary>The unit of the moving casters' shadow map, likewise out of DrawMesh's way.</summary>
-    public const int MovingShadowTextureSlot = 14;
-
     private readonly Shader shader;
     private readonly int emission, smoothness, sunDirection, sunColor, ambientSky, ambientGround, fogColor, fogScale;
     private readonly int cameraPosition, shadowTexel, lightVP, shadowNormalOffset;
@@ -31,7 +28,6 @@ internal sealed class LitShader : IDisposable
         var defines = "#version 330\n";
         // The soft variant takes four filtered lookups: two on a diagonal left teeth along shadow edges.
         if (variant.ShadowTaps > 0) defines += $"#define SHADOW_TAPS {(variant.ShadowTaps > 1 ? 4 : 1)}\n";
-        if (variant.ShadowTaps > 0 && variant.MovingShadows) defines += "#define MOVING_SHADOWS\n";
         if (variant.PointLights) defines += "#define POINT_LIGHTS\n";
         if (variant.Specular) defines += "#define SPECULAR\n";
         if (variant.PointLights || variant.Specular) defines += "#define PER_PIXEL\n";
@@ -53,11 +49,7 @@ internal sealed class LitShader : IDisposable
         pointPosition = Loc("pointPosition");
         pointColor = Loc("pointColor");
         pointRange = Loc("pointRange");
-        if (variant.ShadowTaps > 0)
-        {
-            Raylib.SetShaderValue(shader, Loc("shadowMap"), ShadowTextureSlot, ShaderUniformDataType.Int);
-            if (variant.MovingShadows) Raylib.SetShaderValue(shader, Loc("movingShadowMap"), MovingShadowTextureSlot, ShaderUniformDataType.Int);
-        }
+        if (variant.ShadowTaps > 0) Raylib.SetShaderValue(shader, Loc("shadowMap"), ShadowTextureSlot, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }

@@ -37,6 +37,26 @@ internal static partial class NativeGl
     /// <summary>Starts the driver on what has been drawn so far, without waiting for it.</summary>
     public static void Flush() => glFlush();
 
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100;
+
+    public static void BindFramebuffers(uint read, uint draw)
+    {
+        rlBindFramebuffer(ReadFramebuffer, read);
+        rlBindFramebuffer(DrawFramebuffer, draw);
+    }
+
+    /// <summary>Copies depth texels between the bound framebuffers, in place.</summary>
+    public static void BlitDepth(int x, int y, int width, int height) =>
+        rlBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, (int)DepthBufferBit);
+
+    // raylib's own: its binding in the wrapper library declares no parameters. Its "width" and "height" are the
+    // far corner, as the GL call takes them.
+    [LibraryImport("raylib")]
+    private static partial void rlBlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int bufferMask);
+
+    [LibraryImport("raylib")]
+    private static partial void rlBindFramebuffer(uint target, uint framebuffer);
+
     [LibraryImport("gl")]
     private static partial void glFlush();
 

@@ -40,9 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     private int trianglesSinceFlush;
     // The sun's map as a view volume this camera pass, when shadows are on.
     private Frustum? shadowVolume;
-    // This camera pass's variants: in the sun's map and where a moving caster's shadow may fall, in the sun's map
-    // only, and outside it.
-    private LitShaderSet withMovingShadows, withShadows, unshadowed;
+    // This camera pass's variants: in the sun's map, and outside it.
+    private LitShaderSet withShadows, unshadowed;
     // Set by Prepare for the Render that follows it.
     private bool prepared;
     private bool shadowsOn;
@@ -230,11 +229,9 @@ internal sealed class SceneRenderer : IDisposable
         if (lit)
         {
             var pointCount = CollectPointLights(world, position, far);
-            withMovingShadows = ShaderSet(taps, pointCount, true);
-            // Most of the view is out of every moving caster's shadow: its pixels skip that map's lookup.
-            withShadows = taps > 0 ? ShaderSet(taps, pointCount, false) : withMovingShadows;
+            withShadows = ShaderSet(taps, pointCount);
             // What lies wholly outside the sun's map is drawn without its lookups, which would read fully lit there.
-            unshadowed = taps > 0 ? ShaderSet(0, pointCount, false) : withMovingShadows;
+            unshadowed = taps > 0 ? ShaderSet(0, pointCount) : withShadows;
             shadowVolume = taps > 0 ? new Frustum(shadow!.LightViewProjection) : null;
             var uniforms = new LitSceneUniforms(
                 towardsSun, sunLight,
@@ -242,14 +239,10 @@ internal sealed class SceneRenderer : IDisposable
                 ToVector(settings.fogColor), settings.fog ? FogScale(settings, far) : 0f, position,
                 shadow != null ? 1f / shadow.Size : 0f, shadow != null ? shadow.TexelWorldSize * 1.5f : 0f,
                 shadow?.LightViewProjection ?? Matrix4x4.Identity);
-            SetScene(withMovingShadows, uniforms, pointCount);
-            if (taps > 0)
-            {
-                SetScene(withShadows, uniforms, pointCount);
-                SetScene(unshadowed, uniforms, pointCount);
-            }
+            SetScene(withShadows, uniforms, pointCount);
+            if (taps > 0) SetScene(unshadowed, uniforms, pointCount);
             litCount = pointCount;
-            if (taps > 0) BindShadowMaps(shadow!.StaticDepthTextureId, shadow.MovingDepthTextureId);
+            if (taps > 0) BindShadowMap(shadow!.DepthTextureId);
             DrawBatches();
             DrawRenderers(opaque);
         }
@@ -269,14 +262,14 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Particles += particles.Drawn;
         Raylib.EndMode3D();
         // Not left bound: the next frame draws into this texture.
-        if (taps > 0) BindShadowMaps(0, 0);
+        if (taps > 0) BindShadowMap(0);
     }
 
     // Point lights cost every pixel they are compiled into, so only what a light reaches is drawn with them.
-    private LitShaderSet ShaderSet(int taps, int pointCount, bool moving) => new(
-        Variant(new LitVariant(taps, false, false, moving)), Variant(new LitVariant(taps, false, true, moving)),
-        pointCount > 0 ? Variant(new LitVariant(taps, true, false, moving)) : null,
-        pointCount > 0 ? Variant(new LitVariant(taps, true, true, moving)) : null);
+    private LitShaderSet ShaderSet(int taps, int pointCount) => new(
+        Variant(new LitVariant(taps, false, false)), Variant(new LitVariant(taps, false, true)),
+        pointCount > 0 ? Variant(new LitVariant(taps, true, false)) : null,
+        pointCount > 0 ? Variant(new LitVariant(taps, true, true)) : null);
 
     private void SetScene(in LitShaderSet set, in LitSceneUniforms uniforms, int pointCount)
     {
@@ -289,29 +282,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// The set to draw <paramref name="bounds"/> with: the shadowed one only where the sun's map reaches, and with the
-    /// moving casters' lookup only where their shadows may fall.
-    /// </summary>
+    /// <summary>The set to draw <paramref name="bounds"/> with: the shadowed one only where the sun's map reaches.</summary>
     private ref readonly LitShaderSet SetFor(in Bounds bounds)
     {
-        if (shadowVolume is not { } volume) return ref withMovingShadows;
-        if (!volume.Intersects(bounds)) return ref unshadowed;
-        return ref shadow!.MovingShadowsMayReach(bounds) ? ref withMovingShadows : ref withShadows;
+        if (shadowVolume is not { } volume || volume.Intersects(bounds)) return ref withShadows;
+        return ref unshadowed;
     }
 
-    private static void BindShadowMaps(uint staticId, uint movingId)
+    private static void BindShadowMap(uint textureId)
     {
-        Bind(LitShader.ShadowTextureSlot, staticId);
-        Bind(LitShader.MovingShadowTextureSlot, movingId);
+        Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
+        if (textureId != 0) Rlgl.EnableTexture(textureId);
+        else Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-
-        static void Bind(int slot, uint textureId)
-        {
-            Rlgl.ActiveTextureSlot(slot);
-            if (textureId != 0) Rlgl.EnableTexture(textureId);
-            else Rlgl.DisableTexture();
-        }
     }
 
     /// <summary>
@@ -360,7 +343,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawBatches()
     {
         foreach (var shader in (ReadOnlySpan<LitShader?>)[
-            withMovingShadows.Plain, withMovingShadows.PlainLit, withShadows.Plain, withShadows.PlainLit, unshadowed.Plain, unshadowed.PlainLit])
+            withShadows.Plain, withShadows.PlainLit, unshadowed.Plain, unshadowed.PlainLit])
         {
             shader?.SetDiffuse(Raylib_cs.Color.White);
             shader?.SetSurface(Vector3.Zero, 0f);

@@ -8,7 +8,7 @@ internal static class Shaders
 {
     /// <summary>
     /// The lit surface, compiled in variants by defines: SHADOW_TAPS (1 or 4 hardware-filtered lookups),
-    /// MOVING_SHADOWS (one more lookup, in the moving casters' map), POINT_LIGHTS and SPECULAR, each only where needed, because on software OpenGL even an untaken branch costs time. Without
+    /// POINT_LIGHTS and SPECULAR, each only where needed, because on software OpenGL even an untaken branch costs time. Without
     /// point lights or highlights (PER_PIXEL unset) the sun and sky light is worked out per vertex — exact for the
     /// flat faces most of the world is made of — and the pixel only adds the shadow and the fog.
     /// </summary>
@@ -72,9 +72,6 @@ internal static class Shaders
         #ifdef SHADOW_TAPS
         in vec3 fragShadowPos;
         uniform sampler2DShadow shadowMap;
-        #ifdef MOVING_SHADOWS
-        uniform sampler2DShadow movingShadowMap;
-        #endif
         uniform float shadowTexel;
         #endif
         uniform vec3 fogColor;
@@ -117,10 +114,6 @@ internal static class Shaders
             float h = shadowTexel * 0.5;
             float lit = 0.25 * (texture(shadowMap, p + vec3(h, h, 0.0)) + texture(shadowMap, p + vec3(h, -h, 0.0))
                 + texture(shadowMap, p + vec3(-h, h, 0.0)) + texture(shadowMap, p + vec3(-h, -h, 0.0)));
-        #endif
-        #ifdef MOVING_SHADOWS
-            // Moving casters have a map of their own; one lookup is enough for their edges.
-            lit = min(lit, texture(movingShadowMap, p));
         #endif
             // Fade out towards the border of the map, so the shadowed area has no visible edge.
             vec2 edge = min(p.xy, 1.0 - p.xy);

@@ -4,36 +4,30 @@ using Raylib_cs;
 namespace Tarn.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth over a square around the camera's focus, in two maps the lit shader both reads: static casters
-/// are drawn into one only when the square moves, which it does in steps of an eighth of its width (whole texels,
-/// so edges never crawl); moving casters are drawn each frame into the other. Copying the static map under the
-/// moving casters instead cost a full pass over its texels every frame. The moving map is cleared only where a
-/// caster was drawn last frame or is drawn now: the rest stays clear, and a software rasterizer then never loads or
-/// stores those texels (at High, 4 M of them a frame).
+/// The sun's depth over a square around the camera's focus. Static casters are drawn into a map of their own only
+/// when the square moves, which it does in steps of an eighth of its width (whole texels, so edges never crawl); the
+/// map the lit shader reads is that depth with this frame's moving casters drawn over it. Each frame only the texels
+/// last frame's casters covered are copied back from the static map before the casters are drawn again, so the
+/// copy costs what the cars cover, not the whole map, and every lit pixel makes one lookup instead of one in each.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private const float LightDistance = 400f;
     private const float DepthStep = 64f;
     private readonly RenderTexture2D staticTarget;
-    private readonly RenderTexture2D movingTarget;
+    private readonly RenderTexture2D sunTarget;
     private Vector3 staticFocus = new(float.NaN);
     private Vector3 staticSun;
     private int staticVersion = -1;
     private Vector3 focusThisFrame;
     private Vector3 sunThisFrame;
-    // Texel rectangles of the moving map that may hold depth (last frame's casters), and this frame's; when there
-    // are more casters than rectangles kept, the whole map is cleared instead.
-    private readonly List<TexelRect> dirtyRects = new(MaxRects);
-    private readonly List<TexelRect> castRects = new(MaxRects * 4);
-    private bool movingAllDirty = true;
-    private const int MaxRects = 32;
-    // Texels round each caster's rectangle, for the lit shader's filter and the rounding of the projection.
+    private readonly CasterTexels casterTexels = new();
+    // Texels round each caster's rectangle, for the rounding of the projection and a caster drawn a little wider.
     private const int RectMargin = 3;
 
     /// <summary>
     /// Metres per texel at the most: a small map covers less ground rather than spreading its texels so wide that
-    /// every shadow edge shows stair steps. (A larger map instead costs more to clear for the moving casters each frame.)
+    /// every shadow edge shows stair steps.
     /// </summary>
     public const float CoarsestTexel = 0.075f;
 
@@ -43,7 +37,7 @@ internal sealed class ShadowMap : IDisposable
         MaxCoverage = MathF.Min(maxCoverage, size * CoarsestTexel);
         Coverage = MaxCoverage;
         staticTarget = CreateTarget(size);
-        movingTarget = CreateTarget(size);
+        sunTarget = CreateTarget(size);
     }
 
     public int Size { get; }
@@ -54,11 +48,8 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Width of the shadowed square in metres this frame.</summary>
     public float Coverage { get; private set; }
 
-    /// <summary>Depth of the static casters.</summary>
-    public uint StaticDepthTextureId => staticTarget.Depth.Id;
-
-    /// <summary>Depth of this frame's moving casters, in the same projection.</summary>
-    public uint MovingDepthTextureId => movingTarget.Depth.Id;
+    /// <summary>The depth the lit shader reads: static and this frame's moving casters.</summary>
+    public uint DepthTextureId => sunTarget.Depth.Id;
 
     /// <summary>World to the map's clip space (row-vector form).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -103,67 +94,31 @@ internal sealed class ShadowMap : IDisposable
             Begin(staticTarget, camera);
             Rlgl.ClearScreenBuffers();
             DrawCasters(drawStatic);
+            casterTexels.MarkWholeMap();
         }
-        if (movingBounds.Count == 0 && dirtyRects.Count == 0 && !movingAllDirty) return;
-        Begin(movingTarget, camera);
-        castRects.Clear();
-        // A car's body, wheels and trim overlap: one rectangle each car.
+        casterTexels.Begin();
         for (var i = 0; i < movingBounds.Count; i++)
-            if (TexelRectOf(movingBounds[i]) is { } rect) AddMerged(castRects, rect);
-        var overflow = castRects.Count > MaxRects;
-        if (movingAllDirty || overflow) Rlgl.ClearScreenBuffers();
-        else ClearRects();
+            if (TexelRectOf(movingBounds[i]) is { } rect) casterTexels.Add(rect);
+        if (casterTexels.Settled) return;
+        CopyStaticDepth();
+        Begin(sunTarget, camera);
         if (movingBounds.Count > 0) DrawCasters(drawMoving);
         else End();
-        movingAllDirty = overflow;
-        dirtyRects.Clear();
-        if (!overflow) dirtyRects.AddRange(castRects);
+        casterTexels.Drawn();
     }
 
-    /// <summary>
-    /// Whether a moving caster's shadow may fall on <paramref name="receiver"/> this frame, i.e. whether its pixels
-    /// must look in the moving map at all: outside this frame's casters' rectangles that map is clear. The two
-    /// rectangles' margins cover the lookup's filter and its offset off the surface. Call after <see cref="Render"/>.
-    /// </summary>
-    public bool MovingShadowsMayReach(in Tarn.Engine.Bounds receiver) =>
-        MayReach(castRects, movingAllDirty, castRects.Count == 0 ? null : TexelRectOf(receiver));
-
-    /// <summary>
-    /// Whether a receiver covering <paramref name="receiver"/> (null: off the map) can see any of the casters'
-    /// rectangles; with <paramref name="wholeMapDrawn"/> (more casters than rectangles kept) it always can.
-    /// </summary>
-    internal static bool MayReach(IReadOnlyList<TexelRect> casts, bool wholeMapDrawn, TexelRect? receiver)
+    // Where last frame's casters were drawn (or everywhere), the read map gets the static depth back.
+    private void CopyStaticDepth()
     {
-        if (wholeMapDrawn) return true;
-        if (receiver is not { } rect) return false;
-        // By index: a foreach over the interface would box its enumerator, on every draw.
-        for (var i = 0; i < casts.Count; i++)
-            if (casts[i].Overlaps(rect)) return true;
-        return false;
-    }
-
-    private void ClearRects()
-    {
-        Rlgl.EnableScissorTest();
-        foreach (var list in (ReadOnlySpan<List<TexelRect>>)[dirtyRects, castRects])
-            foreach (var r in list)
-            {
-                Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-                Rlgl.ClearScreenBuffers();
-            }
-        Rlgl.DisableScissorTest();
-    }
-
-    private static void AddMerged(List<TexelRect> rects, TexelRect rect)
-    {
-        for (var i = 0; i < rects.Count; i++)
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.BindFramebuffers(staticTarget.Id, sunTarget.Id);
+        if (casterTexels.CopyWholeMap) NativeGl.BlitDepth(0, 0, Size, Size);
+        else
         {
-            if (!rects[i].Overlaps(rect)) continue;
-            rect = rect.Union(rects[i]);
-            rects.RemoveAt(i);
-            i = -1;
+            var rects = casterTexels.ToCopy;
+            for (var i = 0; i < rects.Count; i++) NativeGl.BlitDepth(rects[i].X, rects[i].Y, rects[i].Width, rects[i].Height);
         }
-        rects.Add(rect);
+        NativeGl.BindFramebuffers(0, 0);
     }
 
     private TexelRect? TexelRectOf(in Tarn.Engine.Bounds box) => TexelRectOf(box, LightViewProjection, Size);
@@ -276,7 +231,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { staticTarget, movingTarget })
+        foreach (var t in new[] { staticTarget, sunTarget })
         {
             Rlgl.UnloadFramebuffer(t.Id);
             Rlgl.UnloadTexture(t.Depth.Id);
