@@ -78,9 +78,11 @@ internal sealed class GpuMeshCache : IDisposable
             uploaded++;
         }
         if (uploaded < SpareEntries) return;
-        // A scene came in: the spare entries and the room its running will want are made now, with its load.
+        // A scene came in: the spare entries and the room its running will want are made now, with its load. The
+        // room is for the renderers there are, so a many-part car coming back into the world later (the patrol car
+        // switched on again near the player) finds it made instead of growing the table by another headroom.
         while (spare.Count < SpareEntries) spare.Push(new Entry());
-        entries.EnsureCapacity(entries.Count + Headroom);
+        entries.EnsureCapacity(Math.Max(entries.Count, renderers.Count) + Headroom);
     }
 
     /// <summary>Once per frame: releases meshes no enabled renderer of the world held recently.</summary>

@@ -106,7 +106,21 @@ public sealed class SettingsStore
 
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        lock (gate)
+        {
+            // A key set from characters keeps its room: the next such set then needs none made.
+            if (values.TryGetValue(key, out var e) && e.Room != null)
+            {
+                e.Room.Copy(value);
+                Set(key, new Entry(Kind.String, 0, 0f, null, e.Room));
+            }
+            else Set(key, new Entry(Kind.String, 0, 0f, value));
+        }
+    }
 
     /// <summary>
     /// As <see cref="SetString(string, string)"/>, copying the characters into room the key keeps: a text rewritten

@@ -20,5 +20,12 @@ internal sealed class TextRoom
         text = null;
     }
 
+    /// <summary>As <see cref="Copy(ReadOnlySpan{char})"/>, keeping the string too: reading it back makes none.</summary>
+    public void Copy(string value)
+    {
+        Copy(value.AsSpan());
+        text = value;
+    }
+
     public override string ToString() => text ??= new string(Chars);
 }

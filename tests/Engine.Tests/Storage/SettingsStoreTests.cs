@@ -49,6 +49,24 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("again", new SettingsStore(File).GetString("save"));
     }
 
+    [Fact]
+    public void AStringSetOverCharacters_KeepsTheirRoom_SoTheNextCharactersAllocateNothing()
+    {
+        // The game stores its graphics level through the whole record's text before the save writes it again.
+        var store = new SettingsStore();
+        store.SetString("save", new string('a', 3000).AsSpan());
+        var text = new string('b', 2900);
+        store.SetString("save", text);
+        Assert.Same(text, store.GetString("save"));
+
+        var next = new string('c', 2950);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetString("save", next.AsSpan());
+        store.SetString("save", "d".AsSpan());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("d", store.GetString("save"));
+    }
+
     [Theory]
     [InlineData("i", 5, 0f, "")]      // an int read as float or string gives the defaults
     public void ReadingAKeyAsAnotherKindGivesTheDefault(string key, int value, float asFloat, string asString)
