@@ -19,6 +19,8 @@ public sealed class SettingsStore
     public const int MaxKeys = 65_536;
 
     private const string Header = "tarn-settings 1";
+    // Texts this long are given room kept between sets: they are the ones the game rewrites whole.
+    private const int RoomFrom = 256;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
@@ -60,6 +62,8 @@ public sealed class SettingsStore
             return;
         }
         Load();
+        // The buffers a write fills are sized now for what was read, not by the first save mid-drive.
+        Render();
     }
 
     public string? FilePath { get; }
@@ -112,13 +116,10 @@ public sealed class SettingsStore
         value ??= "";
         lock (gate)
         {
-            // A key set from characters keeps its room: the next such set then needs none made.
-            if (values.TryGetValue(key, out var e) && e.Room != null)
-            {
-                e.Room.Copy(value);
-                Set(key, new Entry(Kind.String, 0, 0f, null, e.Room));
-            }
-            else Set(key, new Entry(Kind.String, 0, 0f, value));
+            // A long text keeps room for being rewritten from characters, as the save record is.
+            var room = values.TryGetValue(key, out var e) && e.Room != null ? e.Room : value.Length >= RoomFrom ? new TextRoom() : null;
+            room?.Copy(value);
+            Set(key, room != null ? new Entry(Kind.String, 0, 0f, null, room) : new Entry(Kind.String, 0, 0f, value));
         }
     }
 
@@ -181,6 +182,13 @@ public sealed class SettingsStore
     private void Persist()
     {
         if (FilePath == null || detached) return;
+        var length = Render();
+        Report(writer(FilePath, bytes.AsSpan(0, length)));
+    }
+
+    // The whole store as the bytes of its file, into the kept buffers; returns their length.
+    private int Render()
+    {
         var text = textBuffer.Clear();
         text.Append(Header).Append('\n');
         foreach (var (key, e) in values)
@@ -203,8 +211,7 @@ public sealed class SettingsStore
         var byteCount = Encoding.UTF8.GetByteCount(chars, 0, text.Length);
         if (bytes.Length < byteCount) bytes = new byte[byteCount * 2];
         Encoding.UTF8.GetBytes(chars, 0, text.Length, bytes, 0);
-
-        Report(writer(FilePath, bytes.AsSpan(0, byteCount)));
+        return byteCount;
     }
 
     private void Report(WriteFailure? failure)
@@ -298,6 +305,12 @@ public sealed class SettingsStore
                 return;
             }
             var (key, entry) = ParseLine(line, lineNumber);
+            if (entry.Text is { Length: >= RoomFrom } text)
+            {
+                var room = new TextRoom();
+                room.Copy(text);
+                entry = entry with { Text = null, Room = room };
+            }
             values[key] = entry;
             if (values.Count > MaxKeys) throw new FormatException($"it holds more than {MaxKeys} keys");
             count++;
