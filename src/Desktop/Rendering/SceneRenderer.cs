@@ -82,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         unbatched.Clear();
         // Lists are walked by index throughout: a foreach over an IReadOnlyList boxes its enumerator.
         var dynamic = world.DynamicRenderers;
+        Reserve(unbatched, dynamic.Count + (Naive ? world.StaticRenderers : batcher.Unbatchable).Count);
         for (var i = 0; i < dynamic.Count; i++)
             if (dynamic[i].mesh != null) unbatched.Add(dynamic[i]);
         var loose = Naive ? world.StaticRenderers : batcher.Unbatchable;
@@ -93,12 +94,12 @@ internal sealed class SceneRenderer : IDisposable
             meshes.Warm(unbatched);
         }
         // Grown when the world grows, not a little at a time as more of it comes into view.
-        visibleBatches.EnsureCapacity(batcher.Batches.Count);
-        opaque.EnsureCapacity(unbatched.Count);
-        transparent.EnsureCapacity(unbatched.Count);
-        lastVisible.EnsureCapacity(world.StaticRenderers.Count + unbatched.Count);
-        movingCasters.EnsureCapacity(dynamic.Count);
-        movingBounds.EnsureCapacity(dynamic.Count);
+        Reserve(visibleBatches, batcher.Batches.Count);
+        Reserve(opaque, unbatched.Count);
+        Reserve(transparent, unbatched.Count);
+        Reserve(lastVisible, world.StaticRenderers.Count + unbatched.Count);
+        Reserve(movingCasters, dynamic.Count);
+        Reserve(movingBounds, dynamic.Count);
         var main = world.MainCamera;
         var sun = world.Sun;
         // Made only for a scene with a sun that casts: the maps cost memory and a moment to set up.
@@ -127,6 +128,15 @@ internal sealed class SceneRenderer : IDisposable
         if (!Naive) NativeGl.Flush();
         trianglesSinceFlush = 0;
         meshes.EndFrame(world);
+    }
+
+    // Room beyond what the world holds now, so a many-part car switched on again (the patrol car near the player)
+    // does not grow each list by half again mid-drive.
+    private const int RendererHeadroom = 128;
+
+    private static void Reserve<T>(List<T> list, int count)
+    {
+        if (list.Capacity < count) list.Capacity = count + RendererHeadroom;
     }
 
     private void EnsureShadowMap(QualityProfile profile)
