@@ -29,6 +29,8 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     public void RefreshTextures() => sprites.Refresh();
 
+    private const float LargestPreparedType = 76f;
+
     /// <summary>
     /// Readies the UI of <paramref name="scene"/>, hidden parts included: the type of its labels is made on workers,
     /// a layout is kept for each label and the draw lists get room for every graphic. A panel first shown mid-drive
@@ -44,7 +46,8 @@ internal sealed class UiRenderer : IDisposable
             {
                 graphics++;
                 if (graphic is not UIText label) continue;
-                fonts.Prefetch(label.bold, label.fontSize * scale);
+                // Display sizes (a countdown's digits) are left to their first showing: their atlas is some 10 MB.
+                if (label.fontSize * scale <= LargestPreparedType) fonts.Prefetch(label.bold, label.fontSize * scale);
                 labels++;
             }
             canvases += root.GetComponentsInChildren<Canvas>(includeInactive: true).Length;
