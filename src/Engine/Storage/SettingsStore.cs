@@ -21,6 +21,8 @@ public sealed class SettingsStore
     private const string Header = "tarn-settings 1";
     // Texts this long are given room kept between sets: they are the ones the game rewrites whole.
     private const int RoomFrom = 256;
+    private const long PreparedBytes = 1 << 20;
+    private long readBytes;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
@@ -62,8 +64,9 @@ public sealed class SettingsStore
             return;
         }
         Load();
-        // The buffers a write fills are sized now for what was read, not by the first save mid-drive.
-        Render();
+        // The buffers a write fills are sized now for what was read, not by the first save mid-drive; a store far
+        // larger than any the game writes (a hostile one) is left to its first write.
+        if (readBytes <= PreparedBytes) Render();
     }
 
     public string? FilePath { get; }
@@ -241,7 +244,7 @@ public sealed class SettingsStore
         if (!File.Exists(path)) return;
         try
         {
-            var length = new FileInfo(path).Length;
+            var length = readBytes = new FileInfo(path).Length;
             if (length > MaxFileBytes)
             {
                 KeepAside(path, $"it is {length / (1024 * 1024)} MB, larger than the {MaxFileBytes / (1024 * 1024)} MB a store may be");
