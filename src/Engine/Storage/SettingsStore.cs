@@ -19,8 +19,10 @@ public sealed class SettingsStore
     public const int MaxKeys = 65_536;
 
     private const string Header = "tarn-settings 1";
-    // Texts this long are given room kept between sets: they are the ones the game rewrites whole.
+    // Texts this long are given room kept between sets: they are the ones the game rewrites whole. A text far
+    // longer than any the game writes keeps only its string, so a hostile store is not held twice.
     private const int RoomFrom = 256;
+    private const int RoomUpTo = 1 << 18;
     private const long PreparedBytes = 1 << 20;
     private long readBytes;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -120,7 +122,7 @@ public sealed class SettingsStore
         lock (gate)
         {
             // A long text keeps room for being rewritten from characters, as the save record is.
-            var room = values.TryGetValue(key, out var e) && e.Room != null ? e.Room : value.Length >= RoomFrom ? new TextRoom() : null;
+            var room = values.TryGetValue(key, out var e) && e.Room != null ? e.Room : value.Length is >= RoomFrom and <= RoomUpTo ? new TextRoom() : null;
             room?.Copy(value);
             Set(key, room != null ? new Entry(Kind.String, 0, 0f, null, room) : new Entry(Kind.String, 0, 0f, value));
         }
@@ -308,7 +310,7 @@ public sealed class SettingsStore
                 return;
             }
             var (key, entry) = ParseLine(line, lineNumber);
-            if (entry.Text is { Length: >= RoomFrom } text)
+            if (entry.Text is { Length: >= RoomFrom and <= RoomUpTo } text)
             {
                 var room = new TextRoom();
                 room.Copy(text);
