@@ -41,8 +41,8 @@ internal static partial class NativeGl
 
     public static void BindFramebuffers(uint read, uint draw)
     {
-        rlBindFramebuffer(ReadFramebuffer, read);
-        rlBindFramebuffer(DrawFramebuffer, draw);
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, read);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, draw);
     }
 
     /// <summary>Copies depth texels between the bound framebuffers, in place.</summary>
@@ -53,9 +53,6 @@ internal static partial class NativeGl
     // far corner, as the GL call takes them.
     [LibraryImport("raylib")]
     private static partial void rlBlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int bufferMask);
-
-    [LibraryImport("raylib")]
-    private static partial void rlBindFramebuffer(uint target, uint framebuffer);
 
     [LibraryImport("gl")]
     private static partial void glFlush();

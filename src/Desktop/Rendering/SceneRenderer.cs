@@ -82,10 +82,10 @@ internal sealed class SceneRenderer : IDisposable
         unbatched.Clear();
         // Lists are walked by index throughout: a foreach over an IReadOnlyList boxes its enumerator.
         var dynamic = world.DynamicRenderers;
-        Reserve(unbatched, dynamic.Count + (Naive ? world.StaticRenderers : batcher.Unbatchable).Count);
+        var loose = Naive ? world.StaticRenderers : batcher.Unbatchable;
+        Reserve(unbatched, dynamic.Count + loose.Count);
         for (var i = 0; i < dynamic.Count; i++)
             if (dynamic[i].mesh != null) unbatched.Add(dynamic[i]);
-        var loose = Naive ? world.StaticRenderers : batcher.Unbatchable;
         for (var i = 0; i < loose.Count; i++)
             if (loose[i].mesh != null) unbatched.Add(loose[i]);
         if (world.DynamicVersion != warmedDynamicVersion)

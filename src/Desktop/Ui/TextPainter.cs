@@ -29,7 +29,10 @@ internal sealed class TextPainter
         for (var i = 0; i < SpareLayouts; i++) spare.Push(new CachedLayout());
     }
 
-    /// <summary>Makes layouts ready for <paramref name="labels"/> labels beyond those drawn already, and the usual spares.</summary>
+    /// <summary>
+    /// Keeps at least a layout for each of <paramref name="labels"/> labels, and the usual spares, ready: those
+    /// already drawn keep theirs as well, so this errs on the side of a few spare layouts more.
+    /// </summary>
     public void ReserveLayouts(int labels)
     {
         cache.EnsureCapacity(cache.Count + labels + SpareLayouts);
