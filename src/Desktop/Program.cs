@@ -101,6 +101,7 @@ app.DataPath = dataDir;
 app.UrlOpener = uri => Raylib.OpenURL(uri.AbsoluteUri);
 runtime.System<GameOptions>().ApplyCommandLine(options.GameFlags);
 
+runtime.Scenes.CompactAfterSwitch = true;
 // Timed runs count the build in chunks, not milliseconds, so a busy machine draws the same frames as an idle one.
 if (options.SlowLoad) runtime.Scenes.BuildChunksPerFrame = 1;
 else if (options.Frames != null) runtime.Scenes.BuildChunksPerFrame = HeadlessHost.BuildChunksPerFrame;

@@ -132,6 +132,7 @@ public sealed class Runtime : IDisposable
             }
         }
         if (listsDirty) CompactLists();
+        Scenes.EndFrame();
     }
 
     private void RunPhysics()

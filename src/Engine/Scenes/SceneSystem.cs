@@ -37,6 +37,16 @@ public sealed class SceneSystem
     /// </summary>
     public int BuildChunksPerFrame { get; set; }
 
+    /// <summary>
+    /// When set, a switch compacts the whole managed heap and gives the emptied room back to the system twice: as the
+    /// new scene comes in, when the builder's scratch and the scene left behind have just become garbage, and after
+    /// the new scene's first frame, which starts it and prepares its drawing. A drive allocates too little ever to
+    /// collect that room otherwise, so it would stay resident all the way (about 35 MB of a city's peak).
+    /// </summary>
+    public bool CompactAfterSwitch { get; set; }
+
+    private bool compactAfterFirstFrame;
+
     /// <summary>Where a new object goes: the scene being built while its builder runs, else the active scene.</summary>
     public Scene CreationScene => building ? loadingScene! : ActiveScene;
 
@@ -211,8 +221,24 @@ public sealed class SceneSystem
         ActiveScene = next;
         next.IsLive = true;
         runtime.ActivateScene(next);
+        if (CompactAfterSwitch)
+        {
+            Compact();
+            compactAfterFirstFrame = true;
+        }
         op.Complete();
     }
+
+    /// <summary>The frame's last phase.</summary>
+    internal void EndFrame()
+    {
+        if (!compactAfterFirstFrame) return;
+        compactAfterFirstFrame = false;
+        Compact();
+    }
+
+    private static void Compact() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     internal void MakePersistent(GameObject obj)
     {

@@ -298,4 +298,39 @@ public class RigidbodyTests
 
         Assert.Equal(0, Shove());
     }
+
+    [Fact]
+    public void FastBodiesSweptIntoWallsAllocateNothingOnceUnderWay()
+    {
+        // Fast bodies are swept against what they could reach within a step. The library kept each sweep's list of
+        // hits empty until its first hit, and made it then, in the middle of a drive: 216 B a car.
+        static (long Bytes, int Stopped) Drive()
+        {
+            using var host = new HeadlessHost(1f / 60f);
+            PhysicsFixture.StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
+            var cars = Enumerable.Range(0, 8).Select(i =>
+            {
+                var car = PhysicsFixture.Box($"Car {i}", new Vector3(0f, 0.5f, i * 4f));
+                car.continuousCollision = true;
+                // One wall per car, each further away, so the first hits come one by one all through the drive.
+                PhysicsFixture.StaticBox($"Wall {i}", new Vector3(20f + i * 12f, 1f, i * 4f), new Vector3(0.2f, 2f, 3f));
+                return car;
+            }).ToList();
+            foreach (var c in cars) c.velocity = new Vector3(60f, 0f, 0f);
+            // Settled on the ground and under way, still 10 m short of the first wall.
+            host.RunFor(10f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFor(2.5f);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Swept, not one of them passes through its wall.
+            return (bytes, cars.Count(c => c.transform.position.X < 20f + cars.IndexOf(c) * 12f));
+        }
+        // A first run makes the physics library's per-thread working lists here, as above.
+        Drive();
+
+        var (bytes, stopped) = Drive();
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(8, stopped);
+    }
 }
