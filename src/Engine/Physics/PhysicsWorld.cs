@@ -26,10 +26,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private const int OverlapRoom = 64;
     // Contacts touching at once: a dozen cars on kerbs, poles and each other.
     private const int ContactRoom = 256;
+    // Shapes of fast bodies swept at once, and what one sweep can hit: a dozen cars of a few boxes each in traffic.
+    private const int SweepRoom = 48;
+    private const int SweepHitRoom = 16;
     private readonly List<TriggerEvent> events = new(OverlapRoom);
     private readonly List<TriggerEvent> pendingExits = new(OverlapRoom);
-    private HashSet<(Collider Trigger, Collider Other)> overlaps = new(OverlapRoom);
-    private HashSet<(Collider Trigger, Collider Other)> nextOverlaps = new(OverlapRoom);
+    private HashSet<(Collider Trigger, Collider Other)> overlaps = new(OverlapRoom, ColliderPairComparer.Instance);
+    private HashSet<(Collider Trigger, Collider Other)> nextOverlaps = new(OverlapRoom, ColliderPairComparer.Instance);
     // Bodies that moved since the triggers last looked at them; a body at rest can neither enter nor leave a trigger.
     private readonly List<Rigidbody> movedBodies = new();
     // Set when colliders or bodies come or go: the next trigger pass looks at everything once.
@@ -52,6 +55,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         rayFilter = AcceptRayCandidate;
         World.DynamicTree.Filter = MayTouch;
         JitterWarmUp.ReserveArbiters(World, ContactRoom);
+        JitterWarmUp.ReserveWorkingLists(World, ContactRoom);
+        JitterWarmUp.ReserveSweeps(World, SweepRoom, SweepHitRoom);
         JitterWarmUp.WarmContactSolver();
     }
 
