@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Tarn.Desktop.Rendering;
 
 /// <summary>
-/// The OpenGL calls raylib does not wrap: a flush, and switching the shadow map to hardware depth comparison, which filters
-/// four depth tests in one lookup (much cheaper on software OpenGL than four separate reads).
+/// The OpenGL calls raylib does not wrap: a flush, a depth blit, and for the shadow map 16-bit depth and hardware depth
+/// comparison, which filters four depth tests in one lookup (much cheaper on software OpenGL than four separate reads).
 /// </summary>
 internal static partial class NativeGl
 {
@@ -22,6 +22,16 @@ internal static partial class NativeGl
     private const int ClampToEdge = 0x812F;
 
     static NativeGl() => NativeLibrary.SetDllImportResolver(typeof(NativeGl).Assembly, Resolve);
+
+    private const int DepthComponent16 = 0x81A5;
+    private const uint DepthComponent = 0x1902, UnsignedShort = 0x1403;
+
+    /// <summary>
+    /// Gives the bound texture 16-bit depth storage of <paramref name="size"/>² texels: half the memory and half the
+    /// bandwidth of raylib's 24-bit depth, which is stored in 32 bits. A 2048² map is 8 MB instead of 16.
+    /// </summary>
+    public static void StoreBoundTextureAsDepth16(int size) =>
+        glTexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, IntPtr.Zero);
 
     /// <summary>Makes the bound depth texture a comparison sampler with bilinear filtering.</summary>
     public static void MakeBoundTextureShadowSampler()
@@ -59,6 +69,9 @@ internal static partial class NativeGl
 
     [LibraryImport("gl")]
     private static partial void glTexParameteri(uint target, uint name, int value);
+
+    [LibraryImport("gl")]
+    private static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr data);
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {

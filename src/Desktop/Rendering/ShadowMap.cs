@@ -221,11 +221,13 @@ internal sealed class ShadowMap : IDisposable
         target.Depth.Width = size;
         target.Depth.Height = size;
         target.Depth.Mipmaps = 1;
-        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(target.Id)) throw new InvalidOperationException("the shadow map framebuffer is incomplete");
         Rlgl.EnableTexture(target.Depth.Id);
+        // Depth in the light's orthographic range (1 km) moves 1.5 cm a step at 16 bits, far below the shadow bias.
+        NativeGl.StoreBoundTextureAsDepth16(size);
         NativeGl.MakeBoundTextureShadowSampler();
         Rlgl.DisableTexture();
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) throw new InvalidOperationException("the shadow map framebuffer is incomplete");
         return target;
     }
 
