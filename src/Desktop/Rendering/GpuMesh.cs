@@ -29,17 +29,20 @@ internal sealed class GpuMesh : IDisposable
         ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
     {
         var gpu = new GpuMesh();
-        gpu.Load(positions, normals, colors, emission, indices, dynamic);
+        gpu.Load(positions, normals, colors, [], emission, indices, dynamic);
         return gpu;
     }
 
     /// <summary>Replaces what this holds with <paramref name="source"/>, keeping the object for the next mesh.</summary>
     public void Load(Tarn.Engine.Mesh source) =>
-        Load(source.vertices, source.normals, source.colors, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
+        Load(source.vertices, source.normals, source.colors, source.colors32, ReadOnlySpan<Vector3>.Empty, source.triangles, source.IsDynamic);
 
+    private static readonly Tarn.Engine.Color32 White = new(255, 255, 255, 255);
+
+    /// <summary>Colours come from <paramref name="colors"/>, else from <paramref name="colors32"/>, else white.</summary>
     private unsafe void Load(
         ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Tarn.Engine.Color> colors,
-        ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
+        ReadOnlySpan<Tarn.Engine.Color32> colors32, ReadOnlySpan<Vector3> emission, ReadOnlySpan<int> indices, bool dynamic)
     {
         Dispose();
         var indexed = positions.Length <= ushort.MaxValue + 1;
@@ -59,12 +62,11 @@ internal sealed class GpuMesh : IDisposable
             var s = indexed ? i : indices[i];
             pos[i] = positions[s];
             nor[i] = s < normals.Length ? normals[s] : Vector3.UnitY;
-            var c = s < colors.Length ? colors[s] : Tarn.Engine.Color.white;
-            var (r, g, b, a) = c.ToBytes();
-            col[i * 4] = r;
-            col[i * 4 + 1] = g;
-            col[i * 4 + 2] = b;
-            col[i * 4 + 3] = a;
+            var c = s < colors.Length ? (Tarn.Engine.Color32)colors[s] : s < colors32.Length ? colors32[s] : White;
+            col[i * 4] = c.r;
+            col[i * 4 + 1] = c.g;
+            col[i * 4 + 2] = c.b;
+            col[i * 4 + 3] = c.a;
             if (glows) tan[i] = new Vector4(s < emission.Length ? emission[s] : Vector3.Zero, 0);
         }
         if (indexed)
@@ -105,19 +107,12 @@ internal sealed class GpuMesh : IDisposable
         if (mesh.VertexCount > ushort.MaxValue + 1) return false;
         Raylib.UpdateMeshBuffer<Vector3>(mesh, VertexBuffer, source.vertices, 0);
         if (source.normals.Length == source.vertexCount) Raylib.UpdateMeshBuffer<Vector3>(mesh, NormalBuffer, source.normals, 0);
-        if (source.colors.Length == source.vertexCount)
+        if (source.colors.Length == source.vertexCount || source.colors32.Length == source.vertexCount)
         {
             // Written through the mesh's own copy, so the upload needs no buffer of its own.
-            var col = mesh.ColorsAs<byte>();
-            for (var i = 0; i < source.vertexCount; i++)
-            {
-                var (r, g, b, a) = source.colors[i].ToBytes();
-                col[i * 4] = r;
-                col[i * 4 + 1] = g;
-                col[i * 4 + 2] = b;
-                col[i * 4 + 3] = a;
-            }
-            Raylib.UpdateMeshBuffer<byte>(mesh, ColorBuffer, col, 0);
+            var col = mesh.ColorsAs<Tarn.Engine.Color32>();
+            for (var i = 0; i < source.vertexCount; i++) col[i] = source.ColorAt(i);
+            Raylib.UpdateMeshBuffer<Tarn.Engine.Color32>(mesh, ColorBuffer, col, 0);
         }
         return true;
     }

@@ -77,7 +77,7 @@ internal sealed class StaticMerge
                 positions[vo + v] = Vector3.Transform(mesh.vertices[v], m);
                 var n = v < mesh.normals.Length ? Vector3.TransformNormal(mesh.normals[v], nm) : Vector3.UnitY;
                 normals[vo + v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                colors[vo + v] = (v < mesh.colors.Length ? mesh.colors[v] : Color.white) * color;
+                colors[vo + v] = mesh.ColorAt(v) * color;
                 // Emission is added as a multiple of the albedo in the shader; store it relative to the colour.
                 if (emitted is { } e) emission[vo + v] = EmissionFactor(e, colors[vo + v]);
             }

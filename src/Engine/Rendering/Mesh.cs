@@ -11,6 +11,7 @@ public sealed class Mesh
     private Vector3[] vertexArray = [];
     private Vector3[] normalArray = [];
     private Color[] colorArray = [];
+    private Color32[] color32Array = [];
     private Vector2[] uvArray = [];
     private int[] triangleArray = [];
 
@@ -38,12 +39,26 @@ public sealed class Mesh
         set { normalArray = value; Version++; }
     }
 
-    /// <summary>Vertex colours, multiplied with the material colour; empty means white.</summary>
+    /// <summary>Vertex colours, multiplied with the material colour; empty means white. Setting them empties <see cref="colors32"/>.</summary>
     public Color[] colors
     {
         get => colorArray;
-        set { colorArray = value; Version++; }
+        set { colorArray = value; color32Array = []; Version++; }
     }
+
+    /// <summary>
+    /// Vertex colours at 8 bits a channel, as they are drawn: a quarter of the memory of <see cref="colors"/>, for the
+    /// city's large static meshes. Setting them empties <see cref="colors"/>; <see cref="ColorAt"/> reads either.
+    /// </summary>
+    public Color32[] colors32
+    {
+        get => color32Array;
+        set { color32Array = value; colorArray = []; Version++; }
+    }
+
+    /// <summary>The colour of vertex <paramref name="index"/>, from whichever colours the mesh has; white without.</summary>
+    public Color ColorAt(int index) =>
+        index < colorArray.Length ? colorArray[index] : index < color32Array.Length ? color32Array[index] : Color.white;
 
     public Vector2[] uv
     {

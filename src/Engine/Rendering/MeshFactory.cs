@@ -130,7 +130,7 @@ public static class MeshFactory
                 vertices[vo + i] = Vector3.Transform(m.vertices[i], p.Transform);
                 var n = i < m.normals.Length ? Vector3.TransformNormal(m.normals[i], normalMatrix) : Vector3.UnitY;
                 normals[vo + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                colors[vo + i] = (i < m.colors.Length ? m.colors[i] : Color.white) * p.Tint;
+                colors[vo + i] = m.ColorAt(i) * p.Tint;
                 if (textured) uvs[vo + i] = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
             }
             for (var i = 0; i + 2 < m.triangles.Length; i += 3)

@@ -62,10 +62,12 @@ public sealed class DentableMesh
         {
             vertices = (Vector3[])original.vertices.Clone(),
             normals = (Vector3[])original.normals.Clone(),
-            colors = original.colors,
             uv = original.uv,
             triangles = original.triangles,
         };
+        // Whichever colours the original has; setting one kind empties the other.
+        if (original.colors32.Length > 0) copy.colors32 = original.colors32;
+        else copy.colors = original.colors;
         copy.MarkDynamic();
         return copy;
     }

@@ -113,7 +113,8 @@ public sealed class CityGeometry
         private readonly List<Mesh> done = new();
         private List<Vector3> positions = new();
         private List<Vector3> normals = new();
-        private List<Color> colours = new();
+        // Eight bits a channel, as drawn: the city's regions are most of the vertices the game keeps.
+        private List<Color32> colours = new();
         private List<int> triangles = new();
 
         public int Count => positions.Count;
@@ -138,12 +139,12 @@ public sealed class CityGeometry
             if (positions.Count == 0) return;
             done.Add(new Mesh("City Region")
             {
-                vertices = positions.ToArray(), normals = normals.ToArray(), colors = colours.ToArray(),
+                vertices = positions.ToArray(), normals = normals.ToArray(), colors32 = colours.ToArray(),
                 triangles = triangles.ToArray(),
             });
             positions = new List<Vector3>();
             normals = new List<Vector3>();
-            colours = new List<Color>();
+            colours = new List<Color32>();
             triangles = new List<int>();
         }
 
