@@ -203,6 +203,7 @@ runtime.Draw = () =>
             startup = null;
         }
         Log.Info($"First frame drawn: {scene}; {MemoryReport.Line()}");
+        renderer.ReleaseLeftBehind(runtime);
         uiRenderer.PrepareUiOf(runtime.Scenes.ActiveScene, ui);
     }
 };

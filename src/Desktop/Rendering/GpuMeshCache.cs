@@ -89,11 +89,22 @@ internal sealed class GpuMeshCache : IDisposable
     public void EndFrame(RenderWorld world)
     {
         frame++;
-        if (frame % 60 != 0) return;
+        if (frame % 60 == 0) Release(world, IdleFramesBeforeRelease);
+    }
+
+    /// <summary>
+    /// Releases at once every mesh no enabled renderer of the world holds and this frame did not draw: at a scene's
+    /// first frame, the meshes of the scene left behind. Waiting for them to go idle kept the city's alive in the
+    /// garage after the collection that follows a switch, and then nothing collected them.
+    /// </summary>
+    public void ReleaseUnheld(RenderWorld world) => Release(world, 1);
+
+    private void Release(RenderWorld world, int idleFrames)
+    {
         Hold(world.DynamicRenderers);
         Hold(world.StaticRenderers);
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > IdleFramesBeforeRelease) idle.Add(mesh);
+            if (frame - e.LastUsed > idleFrames) idle.Add(mesh);
         foreach (var mesh in idle)
         {
             var e = entries[mesh];

@@ -130,6 +130,9 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame(world);
     }
 
+    /// <summary>At a scene's first frame: lets the meshes of the scene before go.</summary>
+    public void ReleaseLeftBehind(Runtime runtime) => meshes.ReleaseUnheld(runtime.System<RenderWorld>());
+
     // Room beyond what the world holds now, so a many-part car switched on again (the patrol car near the player)
     // does not grow each list by half again mid-drive.
     private const int RendererHeadroom = 128;

@@ -101,11 +101,21 @@ internal sealed class TextPainter
     public void EndFrame()
     {
         frame++;
-        if (frame % 30 != 0) return;
-        var sweep = frame % 300 == 0;
+        if (frame % 30 == 0) Forget(idleToo: frame % 300 == 0);
+    }
+
+    /// <summary>
+    /// At a scene's first frame: forgets the layouts of the labels of the scene left behind at once, so the
+    /// collection that follows a switch finds that scene unreachable, instead of half a second later when nothing
+    /// would collect it.
+    /// </summary>
+    public void ForgetDestroyed() => Forget(idleToo: false);
+
+    private void Forget(bool idleToo)
+    {
         // Gathered into a kept list, not a query: the purge must not make garbage of its own.
         foreach (var (text, layout) in cache)
-            if (text.IsDestroyed || (sweep && frame - layout.LastUsed > 300)) stale.Add(text);
+            if (text.IsDestroyed || (idleToo && frame - layout.LastUsed > 300)) stale.Add(text);
         foreach (var text in stale)
         {
             cache.Remove(text, out var layout);

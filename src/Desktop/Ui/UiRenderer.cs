@@ -32,12 +32,14 @@ internal sealed class UiRenderer : IDisposable
     private const float LargestPreparedType = 76f;
 
     /// <summary>
-    /// Readies the UI of <paramref name="scene"/>, hidden parts included: the type of its labels is made on workers,
-    /// a layout is kept for each label and the draw lists get room for every graphic. A panel first shown mid-drive
-    /// (a pickup's notice) then neither waits for its sizes nor allocates in the frame it appears.
+    /// Readies the UI of <paramref name="scene"/>, hidden parts included, and lets that of the scene before go: the
+    /// type of its labels is made on workers, a layout is kept for each label and the draw lists get room for every
+    /// graphic. A panel first shown mid-drive (a pickup's notice) then neither waits for its sizes nor allocates in
+    /// the frame it appears.
     /// </summary>
     public void PrepareUiOf(Scene scene, UiSystem ui)
     {
+        text.ForgetDestroyed();
         var scale = ui.ScaleFactor;
         int labels = 0, graphics = 0, canvases = 0;
         foreach (var root in scene.GetRootGameObjects())
