@@ -157,6 +157,8 @@ var drawBytes = 0L;
 // Where the last frame's drawing went, in stopwatch ticks: the world, the UI, and handing the picture to the display.
 long worldTicks = 0, uiTicks = 0, presentTicks = 0;
 string? lastDrawnScene = null;
+// A scene whose first frame was just drawn: its memory is logged once that frame has ended and the heap is compacted.
+string? settlingScene = null;
 using var pauseOverlay = new PauseOverlay(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
 void DrawGame()
 {
@@ -204,6 +206,7 @@ runtime.Draw = () =>
         }
         Log.Info($"First frame drawn: {scene}; {MemoryReport.Line()}");
         renderer.ReleaseLeftBehind(runtime);
+        settlingScene = scene;
         uiRenderer.PrepareUiOf(runtime.Scenes.ActiveScene, ui);
     }
 };
@@ -257,6 +260,11 @@ try
         audio.Update();
         var frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameStart;
         frame++;
+        if (settlingScene != null)
+        {
+            Log.Info($"Settled in {settlingScene}: {MemoryReport.Line()}");
+            settlingScene = null;
+        }
         if (frameLog != null && !runtime.Scenes.IsLoading && runtime.Scenes.ActiveScene.name == startScene)
             frameLog.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{real * 1000:0.###} {frameBytes} {drawBytes} {ToMilliseconds(worldTicks):0.###} {ToMilliseconds(uiTicks):0.###} {ToMilliseconds(presentTicks):0.###} {GC.CollectionCount(0)}"));
