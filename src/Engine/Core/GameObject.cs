@@ -46,6 +46,17 @@ public sealed class GameObject
         Runtime.RefreshActive(this);
     }
 
+    /// <summary>
+    /// Whether this and every parent are active, read afresh: while a parent is being switched off, the children's
+    /// <see cref="activeInHierarchy"/> still says what they were.
+    /// </summary>
+    internal bool ActiveUpToRoot()
+    {
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.IsDestroyed || !t.gameObject.selfActive) return false;
+        return scene.IsLive;
+    }
+
     internal bool ComputeActiveInHierarchy() =>
         !IsDestroyed && selfActive && scene.IsLive && (transform.parent == null || transform.parent.gameObject.ActiveInHierarchyCache);
 

@@ -291,6 +291,11 @@ public sealed class Runtime : IDisposable
         if (now == root.ActiveInHierarchyCache) return;
         root.ActiveInHierarchyCache = now;
         var components = root.Components;
+        // A body switched on again goes first, so that a collider before it on the object joins it at once
+        // instead of becoming a static body for the moment between.
+        if (now)
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Awoken: true } rb) RefreshLive(rb);
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];

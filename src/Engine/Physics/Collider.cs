@@ -24,6 +24,11 @@ public abstract class Collider : Component
     // This step's trigger pass tested only moved bodies against this trigger and kept its other pairs.
     internal bool CheckedMovedOnly;
     internal readonly List<RigidBodyShape> Shapes = new(1);
+    // What this collider last put on a body, kept so that switching it or its body off and on again (a car
+    // hidden while far away) places the same shapes instead of making new ones.
+    private List<RigidBodyShape>? bodyShapes;
+    private List<TransformedShape>? placements;
+    private Vector3 bodyShapesScale;
 
     public bool isTrigger
     {
@@ -91,6 +96,8 @@ public abstract class Collider : Component
     /// <summary>Puts the collider back into the world after a change of its geometry.</summary>
     protected void Rebuild()
     {
+        bodyShapes?.Clear();
+        placements?.Clear();
         if (!Registered) return;
         var world = World;
         world.Unregister(this);
@@ -99,6 +106,36 @@ public abstract class Collider : Component
 
     /// <summary>Jitter shapes in the collider's own frame, centred on <see cref="center"/>, scaled by <paramref name="scale"/>.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>The shapes for a body, made again only when the scale or the geometry has changed since last time.</summary>
+    internal List<RigidBodyShape> BodyShapesFor(Vector3 scale)
+    {
+        bodyShapes ??= new List<RigidBodyShape>(1);
+        placements ??= new List<TransformedShape>(1);
+        if (bodyShapes.Count == 0 || scale != bodyShapesScale)
+        {
+            bodyShapes.Clear();
+            placements.Clear();
+            CreateShapes(scale, bodyShapes);
+            bodyShapesScale = scale;
+        }
+        return bodyShapes;
+    }
+
+    /// <summary>Shape <paramref name="index"/> of <see cref="BodyShapesFor"/>, placed in its body's frame.</summary>
+    internal TransformedShape PlaceOnBody(int index, in JVector offset, in JMatrix orientation)
+    {
+        if (index < placements!.Count)
+        {
+            var placed = placements[index];
+            placed.Translation = offset;
+            placed.Transformation = orientation;
+            return placed;
+        }
+        var shape = new TransformedShape(bodyShapes![index], offset, orientation);
+        placements.Add(shape);
+        return shape;
+    }
 
     /// <summary>Whether this collider, used as a trigger volume, overlaps a shape of the world.</summary>
     internal abstract bool Overlaps(RigidBodyShape shape);

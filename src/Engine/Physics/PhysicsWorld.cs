@@ -19,6 +19,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> triggers = new();
     private readonly Dictionary<RigidBodyShape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBodyShape> shapeScratch = new();
+    // Colliders of one car and its triggers, and their shapes.
+    private readonly List<Collider> colliderScratch = new(32);
+    private readonly List<(Collider Collider, int Index, Vector3 Offset, Quaternion Rotation)> placedScratch = new(32);
+    private bool disposed;
     // Room for what a trigger zone over a city block finds, so the first big one does not grow it mid-drive.
     private readonly List<IDynamicTreeProxy> candidates = new(256);
     // Sized for a city's worth of cars in pickups, checkpoints and zones at once, so a car driving into one more
@@ -100,33 +104,56 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (rb.Body != null) return;
         rescanTriggers = true;
-        rb.CreateBody(World);
+        rb.AttachBody(rb.TakeParkedBody() ?? NewMovingBody());
         bodies.Add(rb);
         // Colliders already enabled below this body were static until now.
-        var found = rb.gameObject.GetComponentsInChildren<Collider>();
-        foreach (var c in found)
+        colliderScratch.Clear();
+        rb.gameObject.CollectInChildren(colliderScratch, includeInactive: false);
+        foreach (var c in colliderScratch)
         {
             if (!c.Registered || c.AlwaysStatic || c.GetComponentInParent<Rigidbody>() != rb) continue;
             Unregister(c);
             Register(c);
         }
+        colliderScratch.Clear();
     }
 
+    private RigidBody NewMovingBody()
+    {
+        var body = World.CreateRigidBody();
+        JitterWarmUp.ReserveMovingContacts(body);
+        return body;
+    }
+
+    /// <summary>
+    /// Takes the body out of the simulation. Its Jitter body is kept, static and without shapes, for when it is
+    /// switched on again: a car hidden and shown as the player comes and goes then costs no new body.
+    /// </summary>
     internal void Unregister(Rigidbody rb)
     {
         if (rb.Body == null) return;
         rescanTriggers = true;
         // Triggers ride on the body without adding shapes to it, so they are not among its colliders.
-        var attached = new List<Collider>(rb.Colliders);
+        colliderScratch.Clear();
+        colliderScratch.AddRange(rb.Colliders);
         foreach (var t in triggers)
-            if (t.Owner == rb) attached.Add(t);
-        foreach (var c in attached) Unregister(c);
-        World.Remove(rb.Body);
-        rb.DropBody();
+            if (t.Owner == rb) colliderScratch.Add(t);
+        foreach (var c in colliderScratch) Unregister(c);
+        rb.Body.MotionType = MotionType.Static;
+        rb.ParkBody();
         bodies.Remove(rb);
-        // Colliders that stay enabled fall back to being static.
-        foreach (var c in attached)
-            if (c.isActiveAndEnabled) Register(c);
+        // Colliders that stay enabled fall back to being static; those of an object being switched off with its
+        // body do not, though they are not told yet.
+        foreach (var c in colliderScratch)
+            if (c.isActiveAndEnabled && c.gameObject.ActiveUpToRoot()) Register(c);
+        colliderScratch.Clear();
+    }
+
+    /// <summary>Removes for good the body kept by a rigid body that was switched off and is now destroyed.</summary>
+    internal void Release(Rigidbody rb)
+    {
+        var parked = rb.TakeParkedBody();
+        if (parked != null && !disposed) World.Remove(parked);
     }
 
     internal void Register(Collider c)
@@ -196,9 +223,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         else if (c.Owner != null)
         {
             var rb = c.Owner;
+            DetachShapes(rb.Body!, c);
             rb.Colliders.Remove(c);
-            foreach (var s in c.Shapes) owners.Remove(s);
-            c.Shapes.Clear();
             c.Owner = null;
             rb.RebuildShapes();
         }
@@ -213,48 +239,55 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         rescanTriggers = true;
         var body = rb.Body!;
-        foreach (var c in rb.Colliders)
-        {
-            foreach (var s in c.Shapes) owners.Remove(s);
-            c.Shapes.Clear();
-        }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        foreach (var c in rb.Colliders) DetachShapes(body, c);
         var rbRot = rb.transform.rotation;
         var invRot = Quaternion.Inverse(rbRot);
         var rbPos = rb.transform.position;
 
         // Shapes in the body's own frame first; the centre of mass follows from them.
-        var placed = new List<(Collider Collider, RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)>();
+        placedScratch.Clear();
         var weighted = Vector3.Zero;
         var totalMass = 0f;
         foreach (var c in rb.Colliders)
         {
-            shapeScratch.Clear();
-            c.CreateShapes(c.transform.lossyScale, shapeScratch);
+            var shapes = c.BodyShapesFor(c.transform.lossyScale);
             var offset = Vector3.Transform(c.WorldCenter - rbPos, invRot);
             var rot = Quaternion.Normalize(invRot * c.transform.rotation);
-            foreach (var s in shapeScratch)
+            for (var k = 0; k < shapes.Count; k++)
             {
-                s.CalculateMassInertia(out _, out var com, out var m);
+                shapes[k].CalculateMassInertia(out _, out var com, out var m);
                 weighted += (offset + Vector3.Transform((Vector3)com, rot)) * m;
                 totalMass += m;
-                placed.Add((c, s, offset, rot));
+                placedScratch.Add((c, k, offset, rot));
             }
         }
         var center = fixedCenterOfMass ?? (totalMass > 0f ? weighted / totalMass : Vector3.Zero);
-        foreach (var (c, s, offset, rot) in placed)
+        foreach (var (c, k, offset, rot) in placedScratch)
         {
-            var shape = new TransformedShape(s, offset - center, JMatrix.CreateFromQuaternion(rot));
+            var shape = c.PlaceOnBody(k, offset - center, JMatrix.CreateFromQuaternion(rot));
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owners[shape] = c;
             c.Shapes.Add(shape);
         }
+        placedScratch.Clear();
         if (rb.Colliders.Count > 0)
         {
             body.Friction = rb.Colliders[0].friction;
             body.Restitution = rb.Colliders[0].bounciness;
         }
         return center;
+    }
+
+    /// <summary>Takes a collider's shapes off its body one by one (the library's bulk removal allocates).</summary>
+    private void DetachShapes(RigidBody body, Collider c)
+    {
+        for (var i = c.Shapes.Count - 1; i >= 0; i--)
+        {
+            var shape = c.Shapes[i];
+            owners.Remove(shape);
+            if (shape.RigidBody == body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        c.Shapes.Clear();
     }
 
     private static void PlaceStatic(Collider c)
@@ -493,5 +526,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        disposed = true;
+        World.Dispose();
+    }
 }

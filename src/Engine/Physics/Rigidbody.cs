@@ -26,6 +26,8 @@ public sealed class Rigidbody : Component
     private JVector sweptAngularVelocity;
 
     internal RigidBody? Body;
+    // The Jitter body kept while this is switched off; see PhysicsWorld.Unregister.
+    private RigidBody? parkedBody;
     internal readonly List<Collider> Colliders = new(2);
     internal int SyncedVersion = -1;
     internal Vector3? PendingPosition;
@@ -314,11 +316,13 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => World.Unregister(this);
 
-    internal void CreateBody(Jitter2.World world)
+    protected internal override void OnDestroy() => World.Release(this);
+
+    /// <summary>Makes <paramref name="body"/>, new or kept from before, this one's body with this one's settings.</summary>
+    internal void AttachBody(RigidBody body)
     {
-        Body = world.CreateRigidBody();
+        Body = body;
         Body.Tag = this;
-        JitterWarmUp.ReserveMovingContacts(Body);
         Body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.AffectedByGravity = gravity;
         Body.EnableCcd = ccd;
@@ -332,12 +336,20 @@ public sealed class Rigidbody : Component
         restVelocity = restAngularVelocity = Vector3.Zero;
     }
 
-    internal void DropBody()
+    internal void ParkBody()
     {
+        parkedBody = Body;
         Body = null;
         SyncedVersion = -1;
         PendingPosition = null;
         PendingRotation = null;
+    }
+
+    internal RigidBody? TakeParkedBody()
+    {
+        var body = parkedBody;
+        parkedBody = null;
+        return body;
     }
 
     /// <summary>Rebuilds the body's shapes from its colliders, placed relative to the centre of mass.</summary>

@@ -3,6 +3,7 @@ using Tarn.Engine;
 
 namespace Tarn.Engine.Tests.Audio;
 
+[Collection(nameof(CountsAllocations))]
 public class MixerTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Tarn.Engine;
 
 namespace Tarn.Engine.Tests.Core;
 
+[Collection(nameof(CountsAllocations))]
 public class LifecycleTests
 {
     private static IEnumerable<float> TwoObjects(List<string> journal)

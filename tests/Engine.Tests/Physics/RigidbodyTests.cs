@@ -3,6 +3,7 @@ using Tarn.Engine;
 
 namespace Tarn.Engine.Tests.Physics;
 
+[Collection(nameof(CountsAllocations))]
 public class RigidbodyTests
 {
     [Fact]

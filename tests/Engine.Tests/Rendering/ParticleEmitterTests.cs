@@ -2,6 +2,7 @@ using Tarn.Engine;
 
 namespace Tarn.Engine.Tests.Rendering;
 
+[Collection(nameof(CountsAllocations))]
 public class ParticleEmitterTests
 {
     private static ParticleEmitter Emitter(HeadlessHost host, int quality, int max = 50)

@@ -2,6 +2,7 @@ using Tarn.Engine;
 
 namespace Tarn.Engine.Tests.Storage;
 
+[Collection(nameof(CountsAllocations))]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("tarn-store-");
