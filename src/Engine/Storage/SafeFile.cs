@@ -23,22 +23,20 @@ public static class SafeFile
         try
         {
             var full = Path.GetFullPath(path);
-            var (created, name) = CreateTemp(full);
+            var (created, name, cName) = CreateTemp(full);
             temp = name;
-            using (created)
-            {
-                RandomAccess.Write(created, bytes, 0);
-                RandomAccess.FlushToDisk(created);
-            }
+            using (created) created.WriteAndFlush(name, bytes);
             File.Move(temp, full, overwrite: true);
             // Free again: the next write to this file takes the same name.
             lastTemp = (full, temp);
+            lastCTemp = cName;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             if (temp != null) TryDelete(temp);
             lastTemp = default;
+            lastCTemp = null;
             return WriteFailure.From(path, e);
         }
     }
@@ -46,22 +44,46 @@ public static class SafeFile
     // The temporary name of this thread's last write that worked, and its target. A store writes its one file over
     // and over, so the name is made once instead of on every save.
     [ThreadStatic] private static (string Target, string Temp) lastTemp;
+    [ThreadStatic] private static byte[]? lastCTemp;
 
     // Something already at the name (a planted link, a file of a writer that shared our pid) is left alone.
-    private static (SafeFileHandle Handle, string Name) CreateTemp(string fullPath)
+    private static (CreatedFile File, string Name, byte[]? CName) CreateTemp(string fullPath)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var name = attempt == 1 && lastTemp.Target == fullPath
-                ? lastTemp.Temp
-                : TempName(fullPath, Environment.ProcessId, Interlocked.Increment(ref counter));
+            var again = attempt == 1 && lastTemp.Target == fullPath;
+            var name = again ? lastTemp.Temp : TempName(fullPath, Environment.ProcessId, Interlocked.Increment(ref counter));
             try
             {
-                return (File.OpenHandle(name, FileMode.CreateNew, FileAccess.Write, FileShare.None), name);
+                if (!NativeNewFile.Supported)
+                    return (new CreatedFile(File.OpenHandle(name, FileMode.CreateNew, FileAccess.Write, FileShare.None), -1), name, null);
+                var cName = again && lastCTemp != null ? lastCTemp : NativeNewFile.CPath(name);
+                return (new CreatedFile(null, NativeNewFile.CreateNew(name, cName)), name, cName);
             }
             catch (IOException e) when (attempt < 4 && (e.HResult is EEXIST or WinFileExists or WinAlreadyExists || File.Exists(name)))
             {
             }
+        }
+    }
+
+    /// <summary>The temporary file just created: a runtime handle, or a descriptor where the C library is used.</summary>
+    private readonly struct CreatedFile(SafeFileHandle? handle, int descriptor) : IDisposable
+    {
+        public void WriteAndFlush(string name, ReadOnlySpan<byte> bytes)
+        {
+            if (handle == null)
+            {
+                NativeNewFile.WriteAndFlush(descriptor, name, bytes);
+                return;
+            }
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
+        }
+
+        public void Dispose()
+        {
+            if (handle == null) NativeNewFile.Close(descriptor);
+            else handle.Dispose();
         }
     }
 

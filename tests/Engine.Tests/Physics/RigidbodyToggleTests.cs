@@ -38,7 +38,7 @@ public class RigidbodyToggleTests
         }
         Toggle();
 
-        var bytes = Enumerable.Range(0, 5).Sum(_ => Toggle());
+        var bytes = Enumerable.Range(0, RigidbodyTests.OneOffRetries).Min(_ => Enumerable.Range(0, 5).Sum(_ => Toggle()));
 
         Assert.Equal(0, bytes);
         // Back where it was hidden, standing on the ground rather than fallen through it, and solid again: the

@@ -3,6 +3,7 @@ using Tarn.Engine;
 
 namespace Tarn.Engine.Tests.Storage;
 
+[Collection(nameof(CountsAllocations))]
 public sealed class SafeFileTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("tarn-safe-");
@@ -18,6 +19,27 @@ public sealed class SafeFileTests : IDisposable
         File.WriteAllText(Target, "an older and much longer content");
         Assert.Null(SafeFile.TryWrite(Target, "new"u8));
         Assert.Equal("new", File.ReadAllText(Target));
+        Assert.Empty(Leftovers());
+    }
+
+    [Fact]
+    public void WritingOneFileOverAndOver_AllocatesNothingOnceItsTemporaryNameIsMade()
+    {
+        // A save every 25 s made a file handle each time: 64 B in the middle of a drive.
+        var target = Target;
+        var bytes = new byte[4096];
+        Assert.Null(SafeFile.TryWrite(target, bytes));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 20; i++)
+        {
+            bytes[0] = (byte)i;
+            SafeFile.TryWrite(target, bytes);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(20, File.ReadAllBytes(target)[0]);
         Assert.Empty(Leftovers());
     }
 
