@@ -31,7 +31,7 @@ public sealed class SaveBenchmark : IBenchmark
                 var bytesRatio = memory.BytesPerCall > 0 ? $"{file.BytesPerCall / memory.BytesPerCall:F1}x bytes" : $"{file.BytesPerCall:F0} B against none";
                 Console.WriteLine($"  file / memory: {file.MedianUs / memory.MedianUs:F1}x time, {bytesRatio}");
             }
-            Console.WriteLine("goal: < 1 ms per save, and no garbage beyond the file handle");
+            Console.WriteLine("goal: < 1 ms per save, and no garbage (on Linux; elsewhere the runtime's file handle, 64 B)");
         }
         finally
         {
