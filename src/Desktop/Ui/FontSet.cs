@@ -113,6 +113,13 @@ internal sealed unsafe class FontSet : IDisposable
         }
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        // The atlas holds the glyphs' pixels now, and drawing reads only their places and advances: each glyph's own
+        // bitmap would stay in memory for nothing.
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         Raylib.ImageMipmaps(&atlas);
         return new Rasterized(glyphs, recs, atlas);
     }
