@@ -34,6 +34,9 @@ public sealed class TarnPickupManager : Component
 
     public static TarnPickupManager? Instance => InstanceSlot<TarnPickupManager>.Get();
 
+    private readonly PickupTexts moneyTexts = new(" + $ ", "");
+    private readonly PickupTexts goldTexts = new(" + ", " gold");
+
     protected override void Awake()
     {
         InstanceSlot<TarnPickupManager>.Set(this);
@@ -58,6 +61,8 @@ public sealed class TarnPickupManager : Component
         var save = SaveManager.Instance;
         for (var i = 0; i < bigMoney.Count; i++) bigMoney[i].SetActive(save?.IsBigMoneyPickupCollected(i) != true);
         for (var i = 0; i < bigGold.Count; i++) bigGold[i].SetActive(save?.IsBigGoldPickupCollected(i) != true);
+        moneyTexts.Prepare(bigMoneyPickupsReward, bigMoney.Count);
+        goldTexts.Prepare(bigGoldPickupsReward, bigGold.Count);
         SetPanel(false);
     }
 
@@ -72,7 +77,7 @@ public sealed class TarnPickupManager : Component
         activeBigMoneyPickupId = Id;
         save.BigMoneyPickupCollected(bigMoneyPickupsReward, Id);
         RefreshBalances();
-        Announce(" + $ " + RewardAmount.Plain(bigMoneyPickupsReward), MoneyColor, save.state.bigMoneyCollectedTotal, bigMoney.Count, moneySprite);
+        Announce(moneyTexts, bigMoneyPickupsReward, MoneyColor, save.state.bigMoneyCollectedTotal, bigMoney.Count, moneySprite);
     }
 
     public void CollectBigGoldPickup(int Id)
@@ -81,7 +86,7 @@ public sealed class TarnPickupManager : Component
         activeBigGoldPickupId = Id;
         save.BigGoldPickupCollected(bigGoldPickupsReward, Id);
         RefreshBalances();
-        Announce(" + " + RewardAmount.Plain(bigGoldPickupsReward) + " gold", GoldColor, save.state.bigGoldCollectedTotal, bigGold.Count, goldSprite);
+        Announce(goldTexts, bigGoldPickupsReward, GoldColor, save.state.bigGoldCollectedTotal, bigGold.Count, goldSprite);
     }
 
     // The level's balances show what was just paid, not the amounts from the level's start.
@@ -107,14 +112,14 @@ public sealed class TarnPickupManager : Component
             if (p.activeInHierarchy) into.Add((p.transform.position, true));
     }
 
-    private void Announce(string reward, Color color, int collected, int total, Sprite? sprite)
+    private void Announce(PickupTexts texts, int reward, Color color, int collected, int total, Sprite? sprite)
     {
         if (RewardText != null)
         {
-            RewardText.text = reward;
+            RewardText.text = texts.Reward(reward);
             RewardText.color = color;
         }
-        if (numberOfEasterEggsText != null) numberOfEasterEggsText.text = RewardAmount.Plain(collected) + " / " + RewardAmount.Plain(total);
+        if (numberOfEasterEggsText != null) numberOfEasterEggsText.text = texts.Count(collected, total);
         if (iconOfObject != null) iconOfObject.sprite = sprite;
         SetPanel(true);
         StartCoroutine(HidePickupPanel(PanelSeconds));
