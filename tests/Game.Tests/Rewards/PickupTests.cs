@@ -83,6 +83,22 @@ public class PickupTests : IDisposable
         Assert.Equal(CurrencyText.Format(500), UIDashboardInputs.Instance!.totalMoneyTextUI!.text);
     }
 
+    // The texts are made when the level starts; those it could not foresee are still right.
+    [Theory]
+    [InlineData(0, 0, " + $ 500", "1 / {n}")]        // made at the start
+    [InlineData(400, 0, " + $ 500", "401 / {n}")]    // a stored count beyond the level's pickups
+    [InlineData(0, 750, " + $ 750", "1 / {n}")]      // a reward changed after the start
+    public void ThePanelShowsTheRewardAndTheCount_MadeAtTheStartOrNot(int storedTotal, int changedReward, string reward, string count)
+    {
+        using var game = City(s => s.bigMoneyCollectedTotal = storedTotal);
+        if (changedReward > 0) Pickups.bigMoneyPickupsReward = changedReward;
+
+        DriveInto(game, Pickups.bigMoney[1]);
+
+        Assert.Equal(reward, Pickups.RewardText!.text);
+        Assert.Equal(count.Replace("{n}", Pickups.bigMoney.Count.ToString()), Pickups.numberOfEasterEggsText!.text);
+    }
+
     [Fact]
     public void APickupReachedTwicePaysOnce()
     {
