@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> colliderScratch = new(32);
     private readonly List<(Collider Collider, int Index, Vector3 Offset, Quaternion Rotation)> placedScratch = new(32);
     private bool disposed;
+    // The body being parked by Unregister(Rigidbody), whose colliders leave it together.
+    private Rigidbody? parking;
     // Room for what a trigger zone over a city block finds, so the first big one does not grow it mid-drive.
     private readonly List<IDynamicTreeProxy> candidates = new(256);
     // Sized for a city's worth of cars in pickups, checkpoints and zones at once, so a car driving into one more
@@ -138,7 +140,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         colliderScratch.AddRange(rb.Colliders);
         foreach (var t in triggers)
             if (t.Owner == rb) colliderScratch.Add(t);
+        // The body loses every shape: rebuilding it from those left after each one goes would be wasted.
+        parking = rb;
         foreach (var c in colliderScratch) Unregister(c);
+        parking = null;
         rb.Body.MotionType = MotionType.Static;
         rb.ParkBody();
         bodies.Remove(rb);
@@ -226,7 +231,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             DetachShapes(rb.Body!, c);
             rb.Colliders.Remove(c);
             c.Owner = null;
-            rb.RebuildShapes();
+            if (rb != parking) rb.RebuildShapes();
         }
         c.Owner = null;
     }
