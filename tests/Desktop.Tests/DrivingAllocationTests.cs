@@ -27,9 +27,10 @@ public sealed class DrivingAllocationTests(XvfbFixture x) : IDisposable
             .Select(l => l.Split(' ')).Select(f => (Frame: long.Parse(f[1], CultureInfo.InvariantCulture), Draw: long.Parse(f[2], CultureInfo.InvariantCulture)))
             .ToList();
         Assert.True(frames.Count > 100, $"only {frames.Count} frames of driving logged");
-        var drawing = frames.Count(f => f.Draw > 0);
+        var drawing = frames.Select((f, i) => (f.Draw, Frame: i + 60)).Where(f => f.Draw > 0).ToList();
         var stepping = frames.Count(f => f.Frame > 0);
-        Assert.True(drawing <= frames.Count / 50, $"{drawing} of {frames.Count} frames allocated while drawing");
+        // Drawing allocates in no frame at all, the first pickup's notice included: it paints its icon then.
+        Assert.True(drawing.Count == 0, $"drawing allocated in {drawing.Count} of {frames.Count} frames: {string.Join(", ", drawing.Select(f => $"{f.Draw} B in frame {f.Frame}"))}");
         Assert.True(stepping <= frames.Count / 20, $"{stepping} of {frames.Count} frames allocated");
     }
 

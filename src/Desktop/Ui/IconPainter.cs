@@ -14,7 +14,13 @@ internal sealed class IconPainter : IDisposable
     // Keyed by the drawing, not its name, so an icon registered again is painted afresh.
     private readonly Dictionary<(IconDrawing drawing, int size), Texture2D> cache = new();
 
+    // Icons a scene may paint for the first time mid-drive (a pickup's notice) beyond those it has painted so far.
+    private const int CacheHeadroom = 32;
+
     public static bool Knows(string name) => IconRegistry.IsIcon(name);
+
+    /// <summary>Gives the cache room for the icons still to come, so painting one later does not grow it.</summary>
+    public void ReserveRoom() => cache.EnsureCapacity(cache.Count + CacheHeadroom);
 
     /// <summary>
     /// Paints the icon for <paramref name="rect"/> if it is not cached yet. Call outside any scissor or transform:
@@ -61,7 +67,8 @@ internal sealed class IconPainter : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         var s = new Sketch(px);
-        foreach (var shape in drawing.Shapes) s.Draw(shape);
+        var shapes = drawing.Shapes;
+        for (var i = 0; i < shapes.Count; i++) s.Draw(shapes[i]);
         Raylib.EndTextureMode();
         var pixels = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
@@ -85,16 +92,16 @@ internal sealed class IconPainter : IDisposable
         private static Raylib_cs.Color Shade(byte grey) => new(grey, grey, grey, (byte)255);
 
         // "Cut" shapes punch holes: drawn with blending off so they write transparent pixels.
-        private static void Cut(bool cut, Action draw)
+        private static void BeginCut(bool cut)
         {
-            if (!cut)
-            {
-                draw();
-                return;
-            }
+            if (!cut) return;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            draw();
+        }
+
+        private static void EndCut(bool cut)
+        {
+            if (!cut) return;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
@@ -117,8 +124,9 @@ internal sealed class IconPainter : IDisposable
 
         private void Circle(float x, float y, float r, byte grey, bool cut = false)
         {
-            var self = this;
-            Cut(cut, () => Raylib.DrawCircleV(self.P(new(x, y)), self.L(r), Colour(grey, cut)));
+            BeginCut(cut);
+            Raylib.DrawCircleV(P(new(x, y)), L(r), Colour(grey, cut));
+            EndCut(cut);
         }
 
         private void Ring(float x, float y, float inner, float outer, byte grey, float from = 0, float to = 360)
@@ -128,8 +136,9 @@ internal sealed class IconPainter : IDisposable
 
         private void Rect(float x, float y, float w, float h, byte grey, bool cut = false)
         {
-            var self = this;
-            Cut(cut, () => Raylib.DrawRectangleRec(new Rectangle(self.L(x), self.L(y), self.L(w), self.L(h)), Colour(grey, cut)));
+            BeginCut(cut);
+            Raylib.DrawRectangleRec(new Rectangle(L(x), L(y), L(w), L(h)), Colour(grey, cut));
+            EndCut(cut);
         }
 
         private void Rounded(float x, float y, float w, float h, float roundness, byte grey)
@@ -139,8 +148,9 @@ internal sealed class IconPainter : IDisposable
 
         private void Line(Vector2 a, Vector2 b, float thickness, byte grey, bool cut = false)
         {
-            var self = this;
-            Cut(cut, () => Raylib.DrawLineEx(self.P(a), self.P(b), self.L(thickness), Colour(grey, cut)));
+            BeginCut(cut);
+            Raylib.DrawLineEx(P(a), P(b), L(thickness), Colour(grey, cut));
+            EndCut(cut);
         }
 
         /// <summary>A convex quad, corners in order around it.</summary>

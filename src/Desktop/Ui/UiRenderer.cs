@@ -33,9 +33,9 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// Readies the UI of <paramref name="scene"/>, hidden parts included, and lets that of the scene before go: the
-    /// type of its labels is made on workers, a layout is kept for each label and the draw lists get room for every
-    /// graphic. A panel first shown mid-drive (a pickup's notice) then neither waits for its sizes nor allocates in
-    /// the frame it appears.
+    /// type of its labels is made on workers, a layout is kept for each label, the draw lists get room for every
+    /// graphic and the icon cache for icons first painted later. A panel first shown mid-drive (a pickup's notice)
+    /// then neither waits for its sizes nor allocates in the frame it appears.
     /// </summary>
     public void PrepareUiOf(Scene scene, UiSystem ui)
     {
@@ -56,6 +56,7 @@ internal sealed class UiRenderer : IDisposable
         }
         text.ReserveLayouts(labels);
         ui.Reserve(graphics, canvases);
+        icons.ReserveRoom();
     }
 
     public void Draw(UiSystem ui, int width, int height)
