@@ -12,8 +12,24 @@ public static class GlowPoolMesh
     private const int RimPoints = 24;
     private const int CornerPoints = 5;
 
-    /// <summary>An ellipse <paramref name="size"/> across (x) and along (z), strongest at the centre (a lamp's pool).</summary>
+    // Discs of one size are one mesh, shared by every lamp that casts one: the traffic's brake pools come and go all
+    // drive long, and a mesh of each pool's own was uploaded afresh, and let go again, every time.
+    private static readonly Dictionary<Vector2, Mesh> Discs = new();
+
+    /// <summary>
+    /// An ellipse <paramref name="size"/> across (x) and along (z), strongest at the centre (a lamp's pool): the
+    /// same mesh for every pool of that size, so it must not be changed.
+    /// </summary>
     public static Mesh Disc(Vector2 size)
+    {
+        lock (Discs)
+        {
+            if (!Discs.TryGetValue(size, out var mesh)) Discs[size] = mesh = MakeDisc(size);
+            return mesh;
+        }
+    }
+
+    private static Mesh MakeDisc(Vector2 size)
     {
         var rim = new Vector3[RimPoints];
         for (var i = 0; i < RimPoints; i++)

@@ -95,6 +95,14 @@ public class GroundGlowTests
         AssertFacesUp(mesh);
     }
 
+    [Fact]
+    public void Disc_pools_of_one_size_are_one_mesh_so_lamps_coming_and_going_upload_nothing_new()
+    {
+        var brake = GlowPoolMesh.Disc(new Vector2(1.1f, 1.1f));
+        Assert.Same(brake, GlowPoolMesh.Disc(new Vector2(1.1f, 1.1f)));
+        Assert.NotSame(brake, GlowPoolMesh.Disc(new Vector2(4.5f, 6f)));
+    }
+
     /// <summary>Every triangle winds so its face points up, or it would be culled when seen from above.</summary>
     private static void AssertFacesUp(Mesh mesh)
     {
