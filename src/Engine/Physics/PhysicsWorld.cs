@@ -146,7 +146,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         parking = null;
         rb.Body.MotionType = MotionType.Static;
         rb.ParkBody();
-        bodies.Remove(rb);
+        bodies.RemoveSame(rb);
         // Colliders that stay enabled fall back to being static; those of an object being switched off with its
         // body do not, though they are not told yet.
         foreach (var c in colliderScratch)
@@ -214,7 +214,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (c.InTriggers)
         {
             c.InTriggers = false;
-            triggers.Remove(c);
+            triggers.RemoveSame(c);
         }
         else if (c.StaticBody != null)
         {
@@ -223,13 +223,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             World.Remove(c.StaticBody);
             c.StaticBody = null;
             c.transform.StaticColliders--;
-            statics.Remove(c);
+            statics.RemoveSame(c);
         }
         else if (c.Owner != null)
         {
             var rb = c.Owner;
             DetachShapes(rb.Body!, c);
-            rb.Colliders.Remove(c);
+            rb.Colliders.RemoveSame(c);
             c.Owner = null;
             if (rb != parking) rb.RebuildShapes();
         }

@@ -92,7 +92,7 @@ public sealed class RenderWorld : IEngineSystem
     // The order of renderers carries no meaning and cities have thousands: remove by swapping in the last one.
     private static bool SwapRemove(List<MeshRenderer> list, MeshRenderer r)
     {
-        var i = LastIndexOfSame(list, r);
+        var i = list.LastIndexOfSame(r);
         if (i < 0) return false;
         list[i] = list[^1];
         list.RemoveAt(list.Count - 1);
@@ -100,24 +100,9 @@ public sealed class RenderWorld : IEngineSystem
     }
 
     internal void Add(Light l) => lights.Add(l);
-    internal void Remove(Light l) => RemoveSame(lights, l);
+    internal void Remove(Light l) => lights.RemoveSame(l);
     internal void Add(ParticleEmitter e) => emitters.Add(e);
-    internal void Remove(ParticleEmitter e) => RemoveSame(emitters, e);
-
-    // By identity: the list's own search makes the type's default comparer on its first use, in the middle of a drive
-    // when a pickup's sparkle first goes out.
-    private static void RemoveSame<T>(List<T> list, T item) where T : class
-    {
-        var i = LastIndexOfSame(list, item);
-        if (i >= 0) list.RemoveAt(i);
-    }
-
-    private static int LastIndexOfSame<T>(List<T> list, T item) where T : class
-    {
-        for (var i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], item)) return i;
-        return -1;
-    }
+    internal void Remove(ParticleEmitter e) => emitters.RemoveSame(e);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
