@@ -13,7 +13,7 @@ namespace Tarn.Bench;
 public sealed record CityDrive(List<FrameLogLine> Frames, long PeakKilobytes, double LoadSeconds)
 {
     // Frames after the first logged one that still fill caches and bring the car up to speed.
-    private const int WarmupFrames = 60;
+    internal const int WarmupFrames = 60;
 
     public static CityDrive Run(string exe, string display, int quality, int frames, bool pin, bool underThrottle = false)
     {

@@ -74,7 +74,11 @@ public sealed class TableBenchmark : IBenchmark
         var allocating = steady.Count(l => l.FrameBytes > 0);
         // What the odd allocating frame costs: the collections it brought on while driving, summed over the runs.
         var collections = drives.Values.SelectMany(d => d).Sum(r => r.Frames[^1].Collections - r.Frames[0].Collections);
-        rows.Add(new Row("bytes a frame, steady driving", $"median {Stats.Median(steady.Select(l => (double)l.FrameBytes).ToList()):F0} B, mean {steady.Average(l => (double)l.FrameBytes):F0} B, {allocating / (double)steady.Count:P1} of frames allocate, {collections} collections in {steady.Count} frames",
+        // Where the most went, to look for: the drive and the frame of its log.
+        var largest = levels.SelectMany(q => drives[q].SelectMany((r, round) => r.Frames.Select((l, i) => (q, round, frame: i + CityDrive.WarmupFrames, l.FrameBytes))))
+            .MaxBy(f => f.FrameBytes);
+        var where = allocating > 0 ? $", the most {largest.FrameBytes} B (q{largest.q}, round {largest.round + 1}, frame {largest.frame})" : "";
+        rows.Add(new Row("bytes a frame, steady driving", $"median {Stats.Median(steady.Select(l => (double)l.FrameBytes).ToList()):F0} B, mean {steady.Average(l => (double)l.FrameBytes):F0} B, {allocating / (double)steady.Count:P1} of frames allocate{where}, {collections} collections in {steady.Count} frames",
             "0 B", allocating == 0));
         rows.Add(ThrottleRow(exe, display.Name, frames, pin));
         var load = Stats.Median(drives.Values.SelectMany(d => d).Select(r => r.LoadSeconds).ToList());
