@@ -223,7 +223,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             World.Remove(c.StaticBody);
             c.StaticBody = null;
             c.transform.StaticColliders--;
-            statics.RemoveSame(c);
+            // Searched from the front: at a city's unload its thousands leave in about the order they came.
+            statics.Remove(c);
         }
         else if (c.Owner != null)
         {
